@@ -1,0 +1,15 @@
+namespace Quillory.Engine.Storage;
+
+/// <summary>
+/// The key-value store that keeps flags, counters and small JSON records between runs.
+/// Every change is written at once; nothing waits for the process to exit.
+/// </summary>
+public interface IPreferenceStore
+{
+    int GetInt(string key, int defaultValue = 0);
+    void SetInt(string key, int value);
+    string GetString(string key, string defaultValue = "");
+    void SetString(string key, string value);
+    bool HasKey(string key);
+    void DeleteKey(string key);
+}

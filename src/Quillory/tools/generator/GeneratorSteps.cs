@@ -188,6 +188,8 @@ public sealed class GeneratorSteps<TTile> where TTile : class
         if (pathHints.Count == 0) return GeneratorMessages.FindPathFirst;
         if (isPathFinding) return GeneratorMessages.WaitForPathFinding;
         if (hasShuffed) return GeneratorMessages.NoFillAfterShuffle;
+        // Undoing the last fill now would destroy whatever tiles the shuffle has moved into those cells.
+        if (isShuffling) return GeneratorMessages.Shuffling;
 
         foreach (var cell in tempFillPoints) board.DestroyItem(cell);
         tempFillPoints.Clear();

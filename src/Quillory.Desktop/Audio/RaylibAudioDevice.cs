@@ -26,6 +26,11 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     /// <summary>The real device, or the silent one when there is no usable sound output.</summary>
     public static IAudioDevice OpenOrSilent()
     {
+        if (!SoundOutputLikely())
+        {
+            Log.Info("audio: no sound card or sound server found; playing silently");
+            return new SilentAudioDevice();
+        }
         try
         {
             Raylib.InitAudioDevice();
@@ -37,6 +42,23 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
             Log.Warning($"audio: cannot open the sound device ({e.Message}); playing silently");
         }
         return new SilentAudioDevice();
+    }
+
+    /// <summary>
+    /// On Linux, a sound card shows in /dev/snd and a sound server leaves a socket in the runtime folder.
+    /// With neither, probing every back-end only fills the terminal with driver complaints.
+    /// </summary>
+    static bool SoundOutputLikely()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        try
+        {
+            if (Directory.Exists("/dev/snd") && Directory.EnumerateFileSystemEntries("/dev/snd", "pcm*").Any()) return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return true; }
+        var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        return !string.IsNullOrEmpty(runtime)
+            && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0")));
     }
 
     public int Play(AudioClip clip, bool loop, float volume)

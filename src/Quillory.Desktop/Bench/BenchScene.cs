@@ -1,7 +1,6 @@
 using System.Numerics;
 using Quillory.Engine;
 using Quillory.Engine.Assets;
-using Quillory.Engine.Tweening;
 
 namespace Quillory.Desktop.Bench;
 
@@ -30,9 +29,8 @@ public static class BenchScene
             sprite.SortingOrder = i % 3;
             if (i < TweenCount)
             {
-                Tweens.Move(go.Transform, new Vector3(x + 0.3f, y + 0.4f, 0), 0.6f + (float)rng.NextDouble())
-                    .SetEase(Ease.InOutSine)
-                    .SetLoops(-1, LoopType.Yoyo);
+                // TWEENS-PENDING
+                _ = rng.NextDouble();
             }
         }
     }

@@ -17,10 +17,10 @@ public sealed class HostSession : IDisposable
     public const string PreferencesFile = "prefs.json";
     public const string LogFile = "quillory.log";
 
-    readonly FileLogSink logSink;
+    readonly LogFileSink logSink;
     readonly IDisposable logRegistration;
 
-    HostSession(FileLogSink logSink)
+    HostSession(LogFileSink logSink)
     {
         this.logSink = logSink;
         logRegistration = Log.AddSink(logSink.Write);
@@ -29,7 +29,9 @@ public sealed class HostSession : IDisposable
     public static HostSession Open(string? dataDir)
     {
         var folder = DataFolder.Use(DataFolder.Resolve(dataDir, Environment.GetEnvironmentVariable));
-        return new HostSession(new FileLogSink(Path.Combine(folder, LogFile)));
+        var session = new HostSession(new LogFileSink(Path.Combine(folder, LogFile)));
+        Log.Info($"quillory {typeof(HostSession).Assembly.GetName().Version} started; data folder {folder}");
+        return session;
     }
 
     public GameEngine CreateEngine(bool headless, int width, int height, IAudioDevice? audio, ITextMeasurer measurer)
@@ -40,7 +42,7 @@ public sealed class HostSession : IDisposable
             ScreenWidth = width,
             ScreenHeight = height,
             Audio = audio ?? new SilentAudioDevice(),
-            Preferences = new PreferenceStore(DataFolder.File(PreferencesFile)),
+            Preferences = new MemoryPreferenceStore(),
             TextMeasurer = measurer,
         });
         SceneCatalog.RegisterAll();

@@ -4,5 +4,9 @@ namespace Quillory.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => CommandCatalog.Run(args);
+    public static int Main(string[] args)
+    {
+        Hosting.StartupTrace.Mark("main");
+        return CommandCatalog.Run(args);
+    }
 }

@@ -19,6 +19,7 @@ public static class StartupProbe
     {
         using var window = GameWindow.Open(WindowPlacement.Default, "Quillory", error);
         if (window == null) return ExitCodes.Failed;
+        StartupTrace.Mark("window open");
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
         Raylib.EndDrawing();

@@ -35,7 +35,9 @@ public static class DesktopHost
             return ExitCodes.Failed;
         }
 
+        StartupTrace.Mark("command line parsed");
         using var session = HostSession.Open(options.DataDir);
+        StartupTrace.Mark("data folder and log");
         string scene = options.Scene ?? DefaultScene;
         if (!SceneCatalog.Names.Contains(scene))
         {
@@ -61,21 +63,31 @@ public static class DesktopHost
 
     static int RunWindow(HostSession session, string scene, HostOptions options, TextWriter error, Action? firstFramePresented)
     {
+        var text = new TextRenderer(
+            () => FontFace.Load(ContentFolder.Require("fonts", "DejaVuSans.ttf"), FontFace.LatinCodepoints()),
+            () => FontFace.Load(ContentFolder.Require("fonts", "NotoSansSC-Subset.otf"),
+                FontFace.CodepointsFromList(ContentFolder.Require("fonts", "cjk-characters.txt"))));
+        // Reading fonts and drawing the scene's pictures with their mipmaps need no window: do it while the window opens.
+        var preparing = Task.Run(() =>
+        {
+            text.Preload();
+            TexturePixels.Prepare(SceneCatalog.Prepare(scene));
+        });
         string placementFile = DataFolder.File(WindowPlacement.FileName);
         var placement = WindowPlacement.Load(placementFile);
         int frameLimit = options.Frames ?? (options.Screenshot != null ? 30 : 0);
 
         using var window = GameWindow.Open(placement, Title, error);
         if (window == null) return ExitCodes.Failed;
+        StartupTrace.Mark("window open");
 
-        var text = new TextRenderer(
-            () => FontFace.Load(ContentFolder.Require("fonts", "DejaVuSans.ttf"), FontFace.LatinCodepoints()),
-            () => FontFace.Load(ContentFolder.Require("fonts", "NotoSansSC-Subset.otf"),
-                FontFace.CodepointsFromList(ContentFolder.Require("fonts", "cjk-characters.txt"))));
         using var renderer = new RaylibRenderer(text);
         using var audio = new DeferredAudioDevice(RaylibAudioDevice.OpenOrSilent);
         using var engine = session.CreateEngine(headless: false, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), audio, renderer);
+        StartupTrace.Mark("engine created");
         SceneManager.LoadScene(scene);
+        try { preparing.Wait(); }
+        catch (AggregateException e) { Log.Warning($"start-up: preparing '{scene}' failed ({e.InnerException?.Message}); it is made on first use"); }
 
         var input = new InputFeeder();
         int frame = 0;
@@ -89,9 +101,11 @@ public static class DesktopHost
             // The first frame and frames after a stall advance one frame's worth, so nothing jumps.
             float dt = frame == 0 ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), 0.1f);
             engine.Step(dt);
+            if (frame == 0) StartupTrace.Mark("first step (scene built)");
 
             Raylib.BeginDrawing();
             engine.Render(renderer);
+            if (frame == 0) StartupTrace.Mark("first render");
             frame++;
             bool last = frameLimit > 0 && frame >= frameLimit;
             if (last && options.Screenshot != null && !window.Capture(options.Screenshot, error))
@@ -102,6 +116,7 @@ public static class DesktopHost
             Raylib.EndDrawing();
             if (frame == 1)
             {
+                StartupTrace.Mark("first frame presented");
                 firstFramePresented?.Invoke();
                 audio.BeginOpening();
             }

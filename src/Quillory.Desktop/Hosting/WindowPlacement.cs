@@ -12,15 +12,20 @@ public sealed record WindowPlacement(int Width, int Height, int? X = null, int? 
 
     public static WindowPlacement Default => new(DefaultWidth, DefaultHeight);
 
-    static readonly JsonSerializerOptions Json = new() { WriteIndented = true, PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
-
     /// <summary>A missing, damaged or implausible file gives the default placement; a bad size never opens an unusable window.</summary>
     public static WindowPlacement Load(string path)
     {
         if (!File.Exists(path)) return Default;
         try
         {
-            var p = JsonSerializer.Deserialize<WindowPlacement>(File.ReadAllText(path), Json);
+            // A plain document read: the reflection serializer costs a noticeable part of start-up.
+            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            var root = doc.RootElement;
+            WindowPlacement? p = root.ValueKind == JsonValueKind.Object
+                && root.TryGetProperty("width", out var w) && w.TryGetInt32(out var width)
+                && root.TryGetProperty("height", out var h) && h.TryGetInt32(out var height)
+                ? new WindowPlacement(width, height, Int(root, "x"), Int(root, "y"))
+                : null;
             if (p == null || p.Width < MinWidth || p.Height < MinHeight || p.Width > MaxSide || p.Height > MaxSide)
             {
                 Log.Warning($"window: {path} holds an unusable size; using {DefaultWidth} x {DefaultHeight}");
@@ -28,12 +33,15 @@ public sealed record WindowPlacement(int Width, int Height, int? X = null, int? 
             }
             return p;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
             Log.Warning($"window: cannot read {path} ({e.GetType().Name}); using {DefaultWidth} x {DefaultHeight}");
             return Default;
         }
     }
+
+    static int? Int(JsonElement root, string name) =>
+        root.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i) ? i : null;
 
     /// <summary>Written through a temporary file so a crash mid-write leaves the old placement.</summary>
     public void Save(string path)
@@ -41,7 +49,16 @@ public sealed record WindowPlacement(int Width, int Height, int? X = null, int? 
         try
         {
             var temp = path + ".tmp";
-            File.WriteAllText(temp, JsonSerializer.Serialize(this, Json));
+            using (var stream = File.Create(temp))
+            using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+            {
+                json.WriteStartObject();
+                json.WriteNumber("width", Width);
+                json.WriteNumber("height", Height);
+                if (X is int x) json.WriteNumber("x", x);
+                if (Y is int y) json.WriteNumber("y", y);
+                json.WriteEndObject();
+            }
             File.Move(temp, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

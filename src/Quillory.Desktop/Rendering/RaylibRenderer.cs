@@ -143,31 +143,16 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasurer, IDisposabl
 
     static Texture2D Upload(Picture picture)
     {
-        var premultiplied = PremultiplyPixels(picture.Rgba);
+        var pixels = TexturePixels.For(picture);
         Texture2D tex;
-        fixed (byte* data = premultiplied)
+        fixed (byte* data = pixels.Data)
         {
-            var image = new Image { Data = data, Width = picture.Width, Height = picture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Image { Data = data, Width = picture.Width, Height = picture.Height, Mipmaps = pixels.Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
             tex = Raylib.LoadTextureFromImage(image);
         }
-        Raylib.GenTextureMipmaps(&tex);
-        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        Raylib.SetTextureFilter(tex, pixels.Levels > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         return tex;
-    }
-
-    internal static byte[] PremultiplyPixels(byte[] rgba)
-    {
-        var result = new byte[rgba.Length];
-        for (int i = 0; i < rgba.Length; i += 4)
-        {
-            int a = rgba[i + 3];
-            result[i] = (byte)((rgba[i] * a + 127) / 255);
-            result[i + 1] = (byte)((rgba[i + 1] * a + 127) / 255);
-            result[i + 2] = (byte)((rgba[i + 2] * a + 127) / 255);
-            result[i + 3] = (byte)a;
-        }
-        return result;
     }
 
     /// <summary>Textures of pictures nobody holds any more are freed, so generated pictures do not pile up in video memory.</summary>

@@ -6,45 +6,47 @@ namespace Quillory.Desktop.Rendering;
 
 /// <summary>
 /// Draws and measures text with the shipped faces: the Latin face first, the CJK subset for any
-/// character the Latin face lacks. Atlases are made on first use per size bucket, so start-up pays
-/// nothing for sizes it never shows.
+/// character the Latin face lacks. Glyphs are rasterised per size bucket on first use, so text is
+/// drawn at (or just above) its own pixel size and stays crisp at every size.
 /// </summary>
 public sealed class TextRenderer : IDisposable
 {
     /// <summary>Line height as a multiple of the em; the headless measurer uses the same figure.</summary>
     public const float LineHeight = 1.2f;
+    const int LatinFace = 0, CjkFace = 1;
 
     readonly Func<FontFace> loadLatin;
     readonly Func<FontFace> loadCjk;
-    FontFace? latin, cjk;
-    readonly Dictionary<int, SizedGlyphs> buckets = new();
+    Lazy<FontFace> latin;
+    FontFace? cjk;
+    readonly GlyphCache cache = new();
     readonly HashSet<int> reportedMissing = new();
+    readonly List<int> missingLatin = new(), missingCjk = new();
 
     public TextRenderer(Func<FontFace> loadLatin, Func<FontFace> loadCjk)
     {
         this.loadLatin = loadLatin;
         this.loadCjk = loadCjk;
+        latin = new Lazy<FontFace>(loadLatin);
     }
 
-    FontFace Latin => latin ??= loadLatin();
+    FontFace Latin => latin.Value;
 
-    /// <summary>Rasterises the faces at these sizes now, so a later first frame does not pay for it.</summary>
-    public void Warm(params float[] sizes)
-    {
-        foreach (var s in sizes) Bucket(s);
-    }
+    /// <summary>Reads the font files now (safe off the main thread), so the first text drawn does not wait for the disk.</summary>
+    public void Preload() => _ = Latin;
 
     public Vector2 Measure(string text, float pixelSize)
     {
-        if (string.IsNullOrEmpty(text) || pixelSize <= 0) return new Vector2(0, pixelSize * LineHeight);
-        var bucket = Bucket(pixelSize);
+        if (string.IsNullOrEmpty(text) || pixelSize <= 0) return new Vector2(0, Math.Max(0, pixelSize) * LineHeight);
+        int bucket = TextSizeBuckets.For(pixelSize);
+        Ensure(text, bucket);
         float lineWidth = 0, widest = 0;
         int lines = 1;
         for (int i = 0; i < text.Length; i++)
         {
             int cp = NextCodepoint(text, ref i);
             if (cp == '\n') { widest = Math.Max(widest, lineWidth); lineWidth = 0; lines++; continue; }
-            if (bucket.TryGet(this, cp, out var slot, out var scale)) lineWidth += slot.Advance * scale;
+            if (Find(bucket, cp, out var g)) lineWidth += g.Advance / g.EmPixels;
         }
         widest = Math.Max(widest, lineWidth);
         return new Vector2(widest * pixelSize, lines * pixelSize * LineHeight);
@@ -54,12 +56,14 @@ public sealed class TextRenderer : IDisposable
     public void Draw(string text, Vector2 topLeft, float pixelSize, Raylib_cs.Color premultiplied)
     {
         if (string.IsNullOrEmpty(text) || pixelSize <= 0 || premultiplied.A == 0) return;
-        var bucket = Bucket(pixelSize);
-        float ascent = Latin.Metrics.AscentPerEm + (LineHeight - Latin.Metrics.HeightPerEm) / 2;
+        int bucket = TextSizeBuckets.For(pixelSize);
+        Ensure(text, bucket);
+        var m = Latin.Metrics;
+        float ascent = m.AscentPerEm + (LineHeight - m.HeightPerEm) / 2;
         // Whole-pixel pen positions keep glyphs drawn at their atlas size sharp.
         float x = MathF.Round(topLeft.X), lineTop = topLeft.Y;
         float baseline = MathF.Round(lineTop + ascent * pixelSize);
-        uint boundTexture = uint.MaxValue;
+        uint bound = uint.MaxValue;
         for (int i = 0; i < text.Length; i++)
         {
             int cp = NextCodepoint(text, ref i);
@@ -70,21 +74,27 @@ public sealed class TextRenderer : IDisposable
                 baseline = MathF.Round(lineTop + ascent * pixelSize);
                 continue;
             }
-            if (!bucket.TryGet(this, cp, out var g, out var scale)) continue;
-            scale *= pixelSize;
-            if (cp != ' ')
+            if (!Find(bucket, cp, out var g)) continue;
+            float scale = pixelSize / g.EmPixels;
+            if (g.Texture != 0)
             {
-                if (g.Texture != boundTexture)
+                if (g.Texture != bound)
                 {
-                    if (boundTexture != uint.MaxValue) Rlgl.End();
+                    if (bound != uint.MaxValue) Rlgl.End();
                     Rlgl.SetTexture(g.Texture);
                     Rlgl.Begin(DrawMode.Quads);
                     Rlgl.Color4ub(premultiplied.R, premultiplied.G, premultiplied.B, premultiplied.A);
-                    boundTexture = g.Texture;
+                    bound = g.Texture;
                 }
                 float x0 = x + g.Left * scale, y0 = baseline + g.Top * scale;
                 float x1 = x0 + g.Width * scale, y1 = y0 + g.Height * scale;
-                Rlgl.CheckRenderBatchLimit(4);
+                if (Rlgl.CheckRenderBatchLimit(4))
+                {
+                    // The batch was flushed: start the quad list again on the same texture.
+                    Rlgl.SetTexture(g.Texture);
+                    Rlgl.Begin(DrawMode.Quads);
+                    Rlgl.Color4ub(premultiplied.R, premultiplied.G, premultiplied.B, premultiplied.A);
+                }
                 Rlgl.TexCoord2f(g.U0, g.V0); Rlgl.Vertex2f(x0, y0);
                 Rlgl.TexCoord2f(g.U0, g.V1); Rlgl.Vertex2f(x0, y1);
                 Rlgl.TexCoord2f(g.U1, g.V1); Rlgl.Vertex2f(x1, y1);
@@ -92,29 +102,34 @@ public sealed class TextRenderer : IDisposable
             }
             x += g.Advance * scale;
         }
-        if (boundTexture != uint.MaxValue)
+        if (bound != uint.MaxValue)
         {
             Rlgl.End();
             Rlgl.SetTexture(0);
         }
     }
 
-    static int NextCodepoint(string text, ref int i)
-    {
-        if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
-            return char.ConvertToUtf32(text[i], text[++i]);
-        return text[i];
-    }
+    bool Find(int bucket, int cp, out GlyphSlot slot) =>
+        (cache.TryGet(LatinFace, bucket, cp, out slot) || cache.TryGet(CjkFace, bucket, cp, out slot)) && slot.EmPixels > 0;
 
-    SizedGlyphs Bucket(float pixelSize)
+    /// <summary>Makes sure every character of <paramref name="text"/> is rasterised at this bucket, from whichever face has it.</summary>
+    void Ensure(string text, int bucket)
     {
-        int size = TextSizeBuckets.For(pixelSize);
-        if (!buckets.TryGetValue(size, out var bucket))
+        missingLatin.Clear();
+        missingCjk.Clear();
+        var latinFace = Latin;
+        for (int i = 0; i < text.Length; i++)
         {
-            bucket = new SizedGlyphs(size, new GlyphAtlas(Latin, size));
-            buckets[size] = bucket;
+            int cp = NextCodepoint(text, ref i);
+            if (cp < 0x20 || cache.TryGet(LatinFace, bucket, cp, out _) || cache.TryGet(CjkFace, bucket, cp, out _)) continue;
+            if (latinFace.Covers.Contains(cp)) missingLatin.Add(cp);
+            else if (Cjk.Covers.Contains(cp)) missingCjk.Add(cp);
+            else if (reportedMissing.Add(cp))
+                Log.Warning($"text: no glyph for U+{cp:X4}; add it to content/fonts/cjk-characters.txt and rebuild the subset");
         }
-        return bucket;
+        if (missingLatin.Count > 0) cache.Add(LatinFace, latinFace, bucket, missingLatin);
+        if (missingCjk.Count > 0) cache.Add(CjkFace, Cjk, bucket, missingCjk);
+        if (missingLatin.Count + missingCjk.Count > 0) Hosting.StartupTrace.Mark($"glyphs {bucket}: {missingLatin.Count}+{missingCjk.Count}");
     }
 
     FontFace Cjk
@@ -125,72 +140,19 @@ public sealed class TextRenderer : IDisposable
             try { cjk = loadCjk(); }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
-                ReportMissing(-1, $"text: the CJK face cannot be loaded ({e.Message}); such characters are left out");
+                Log.Warning($"text: the CJK face cannot be loaded ({e.Message}); such characters are left out");
                 cjk = new FontFace("(none)", Latin.Data, Array.Empty<int>());
             }
             return cjk;
         }
     }
 
-    void ReportMissing(int codepoint, string message)
+    static int NextCodepoint(string text, ref int i)
     {
-        if (reportedMissing.Add(codepoint)) Log.Warning(message);
+        if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            return char.ConvertToUtf32(text[i], text[++i]);
+        return text[i];
     }
 
-    public void Dispose()
-    {
-        foreach (var b in buckets.Values) b.Dispose();
-        buckets.Clear();
-    }
-
-    /// <summary>The atlases for one size bucket, with one lookup table over both faces.</summary>
-    sealed class SizedGlyphs(int size, GlyphAtlas latinAtlas) : IDisposable
-    {
-        readonly Dictionary<int, (GlyphSlot Slot, float Scale)> lookup = Build(latinAtlas);
-        GlyphAtlas? cjkAtlas;
-        readonly HashSet<int> absent = new();
-
-        static Dictionary<int, (GlyphSlot, float)> Build(GlyphAtlas atlas)
-        {
-            var d = new Dictionary<int, (GlyphSlot, float)>(atlas.Glyphs.Count * 2);
-            foreach (var (cp, slot) in atlas.Glyphs) d[cp] = (slot, 1f / atlas.EmPixels);
-            return d;
-        }
-
-        /// <summary><paramref name="scale"/> turns atlas pixels into em units.</summary>
-        public bool TryGet(TextRenderer owner, int codepoint, out GlyphSlot slot, out float scale)
-        {
-            if (!lookup.TryGetValue(codepoint, out var hit))
-            {
-                if (absent.Contains(codepoint) || !Fallback(owner, codepoint))
-                {
-                    slot = default; scale = 0;
-                    return false;
-                }
-                hit = lookup[codepoint];
-            }
-            slot = hit.Slot; scale = hit.Scale;
-            return true;
-        }
-
-        bool Fallback(TextRenderer owner, int codepoint)
-        {
-            var face = owner.Cjk;
-            if (cjkAtlas == null && face.Covers.Contains(codepoint))
-            {
-                cjkAtlas = new GlyphAtlas(face, size);
-                foreach (var (cp, s) in cjkAtlas.Glyphs) lookup.TryAdd(cp, (s, 1f / cjkAtlas.EmPixels));
-            }
-            if (lookup.ContainsKey(codepoint)) return true;
-            absent.Add(codepoint);
-            owner.ReportMissing(codepoint, $"text: no glyph for U+{codepoint:X4}; add it to content/fonts/cjk-characters.txt and rebuild the subset");
-            return false;
-        }
-
-        public void Dispose()
-        {
-            latinAtlas.Dispose();
-            cjkAtlas?.Dispose();
-        }
-    }
+    public void Dispose() => cache.Dispose();
 }

@@ -54,9 +54,36 @@ public class TextAndPixelTests
     public void Pixels_are_premultiplied_for_upload(byte r, byte g, byte b, byte a, byte pr, byte pg, byte pb)
     {
         var source = new byte[] { r, g, b, a };
-        var result = RaylibRenderer.PremultiplyPixels(source);
-        Assert.Equal(new byte[] { pr, pg, pb, a }, result);
+        var result = TexturePixels.Build(source, 1, 1);
+        Assert.Equal(1, result.Levels);
+        Assert.Equal(new byte[] { pr, pg, pb, a }, result.Data);
         Assert.Equal(new byte[] { r, g, b, a }, source);
+    }
+
+    [Fact]
+    public void Mipmap_levels_follow_each_other_and_average_premultiplied_pixels()
+    {
+        // 3 x 2: an opaque red column, a clear one, an opaque blue one; the clear pixels must not darken the average.
+        byte[] row = [255, 0, 0, 255, 0, 255, 0, 0, 0, 0, 255, 255];
+        var pixels = TexturePixels.Build([.. row, .. row], 3, 2);
+        Assert.Equal(2, pixels.Levels);
+        Assert.Equal(3 * 2 * 4 + 1 * 1 * 4, pixels.Data.Length);
+        Assert.Equal(new byte[] { 0, 0, 0, 0 }, pixels.Data[4..8]);
+        Assert.Equal(new byte[] { 128, 0, 0, 128 }, pixels.Data[24..28]);
+    }
+
+    [Theory]
+    [InlineData(256, 256, 9)]
+    [InlineData(220, 244, 8)]
+    [InlineData(4, 256, 9)]
+    [InlineData(1, 1, 1)]
+    public void Every_level_down_to_one_pixel_is_made(int w, int h, int levels)
+    {
+        var pixels = TexturePixels.Build(new byte[w * h * 4], w, h);
+        Assert.Equal(levels, pixels.Levels);
+        int expected = 0;
+        for (int i = 0, lw = w, lh = h; i < levels; i++, lw = Math.Max(1, lw / 2), lh = Math.Max(1, lh / 2)) expected += lw * lh * 4;
+        Assert.Equal(expected, pixels.Data.Length);
     }
 
     [Theory]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillory.Engine;
+using Quillory.Engine.Assets;
 
 namespace Quillory.Screens.Start;
 
@@ -15,8 +16,25 @@ public static class StartScene
     public static readonly float[] BlockSlots = [-1.8f, -0.6f, 0.6f, 1.8f];
     public const float RowY = 0.35f;
 
+    /// <summary>The scene's pictures, drawn once per process; safe to start from another thread.</summary>
+    static readonly Lazy<Pictures> pictures = new(() => new Pictures(), LazyThreadSafetyMode.ExecutionAndPublication);
+
+    sealed class Pictures
+    {
+        public readonly Picture Backdrop = StartPictures.Backdrop();
+        public readonly Picture Glow = StartPictures.Glow();
+        public readonly Picture[] Blocks = BlockSlots.Select((_, i) => StartPictures.Block(seed: i + 1, curvedGroove: false)).ToArray();
+        public readonly Picture Ball = StartPictures.Ball();
+        public readonly Picture Button = StartPictures.Button();
+
+        public IEnumerable<Picture> All => [Backdrop, Glow, .. Blocks, Ball, Button];
+    }
+
+    public static IEnumerable<Picture> Prepare() => pictures.Value.All;
+
     public static void Build(Scene scene)
     {
+        var art = pictures.Value;
         var cameraObject = scene.CreateObject("Main Camera");
         cameraObject.Tag = "MainCamera";
         var camera = cameraObject.AddComponent<Camera>();
@@ -25,7 +43,7 @@ public static class StartScene
 
         var backdrop = scene.CreateObject("Backdrop");
         var backdropSprite = backdrop.AddComponent<SpriteRenderer>();
-        backdropSprite.Sprite = StartPictures.Backdrop();
+        backdropSprite.Sprite = art.Backdrop;
         backdropSprite.SortingOrder = -10;
         backdrop.AddComponent<BackdropFit>();
 
@@ -33,7 +51,7 @@ public static class StartScene
         glow.Transform.Position = new Vector3(0, RowY, 0);
         glow.Transform.LocalScale = new Vector3(2.2f, 1.3f, 1);
         var glowSprite = glow.AddComponent<SpriteRenderer>();
-        glowSprite.Sprite = StartPictures.Glow();
+        glowSprite.Sprite = art.Glow;
         glowSprite.SortingOrder = -5;
 
         var row = scene.CreateObject("Blocks");
@@ -44,20 +62,20 @@ public static class StartScene
             block.Transform.SetParent(row.Transform, false);
             block.Transform.LocalPosition = new Vector3(BlockSlots[i], RowY, 0);
             var sprite = block.AddComponent<SpriteRenderer>();
-            sprite.Sprite = StartPictures.Block(seed: i + 1, curvedGroove: false);
+            sprite.Sprite = art.Blocks[i];
             blocks[i] = block.Transform;
         }
 
         var ball = scene.CreateObject("Ball");
         ball.Transform.Position = new Vector3(BlockSlots[0] - 0.55f, RowY + BallLift, 0);
         var ballSprite = ball.AddComponent<SpriteRenderer>();
-        ballSprite.Sprite = StartPictures.Ball();
+        ballSprite.Sprite = art.Ball;
         ballSprite.SortingOrder = 5;
         ballSprite.Color = Color.White.WithAlpha(0);
 
         var overlayObject = scene.CreateObject("Overlay");
         var overlay = overlayObject.AddComponent<StartOverlay>();
-        overlay.ButtonPicture = StartPictures.Button();
+        overlay.ButtonPicture = art.Button;
 
         var show = overlayObject.AddComponent<StartShow>();
         show.Blocks = blocks;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quillory.Engine;
 using Quillory.Engine.Assets;
+using Quillory.Engine.Tweening;
 
 namespace Quillory.Desktop.Bench;
 
@@ -29,8 +30,9 @@ public static class BenchScene
             sprite.SortingOrder = i % 3;
             if (i < TweenCount)
             {
-                // TWEENS-PENDING
-                _ = rng.NextDouble();
+                Tweens.Move(go.Transform, new Vector3(x + 0.3f, y + 0.4f, 0), 0.6f + (float)rng.NextDouble())
+                    .SetEase(Ease.InOutSine)
+                    .SetLoops(-1, LoopType.Yoyo);
             }
         }
     }

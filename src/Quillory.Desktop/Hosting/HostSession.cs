@@ -17,19 +17,14 @@ public sealed class HostSession : IDisposable
     public const string PreferencesFile = "prefs.json";
     public const string LogFile = "quillory.log";
 
-    readonly LogFileSink logSink;
-    readonly IDisposable logRegistration;
+    readonly FileLogSink logSink;
 
-    HostSession(LogFileSink logSink)
-    {
-        this.logSink = logSink;
-        logRegistration = Log.AddSink(logSink.Write);
-    }
+    HostSession(FileLogSink logSink) => this.logSink = logSink;
 
     public static HostSession Open(string? dataDir)
     {
         var folder = DataFolder.Use(DataFolder.Resolve(dataDir, Environment.GetEnvironmentVariable));
-        var session = new HostSession(new LogFileSink(Path.Combine(folder, LogFile)));
+        var session = new HostSession(FileLogSink.Attach(Path.Combine(folder, LogFile)));
         Log.Info($"quillory {typeof(HostSession).Assembly.GetName().Version} started; data folder {folder}");
         return session;
     }
@@ -42,16 +37,12 @@ public sealed class HostSession : IDisposable
             ScreenWidth = width,
             ScreenHeight = height,
             Audio = audio ?? new SilentAudioDevice(),
-            Preferences = new MemoryPreferenceStore(),
+            Preferences = new PreferenceStore(DataFolder.File(PreferencesFile)),
             TextMeasurer = measurer,
         });
         SceneCatalog.RegisterAll();
         return engine;
     }
 
-    public void Dispose()
-    {
-        logRegistration.Dispose();
-        logSink.Dispose();
-    }
+    public void Dispose() => logSink.Dispose();
 }

@@ -129,7 +129,6 @@ public sealed class TextRenderer : IDisposable
         }
         if (missingLatin.Count > 0) cache.Add(LatinFace, latinFace, bucket, missingLatin);
         if (missingCjk.Count > 0) cache.Add(CjkFace, Cjk, bucket, missingCjk);
-        if (missingLatin.Count + missingCjk.Count > 0) Hosting.StartupTrace.Mark($"glyphs {bucket}: {missingLatin.Count}+{missingCjk.Count}");
     }
 
     FontFace Cjk

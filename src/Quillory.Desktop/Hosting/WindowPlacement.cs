@@ -22,8 +22,7 @@ public sealed record WindowPlacement(int Width, int Height, int? X = null, int? 
             using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
             var root = doc.RootElement;
             WindowPlacement? p = root.ValueKind == JsonValueKind.Object
-                && root.TryGetProperty("width", out var w) && w.TryGetInt32(out var width)
-                && root.TryGetProperty("height", out var h) && h.TryGetInt32(out var height)
+                && Int(root, "width") is int width && Int(root, "height") is int height
                 ? new WindowPlacement(width, height, Int(root, "x"), Int(root, "y"))
                 : null;
             if (p == null || p.Width < MinWidth || p.Height < MinHeight || p.Width > MaxSide || p.Height > MaxSide)

@@ -73,6 +73,7 @@ public static class DesktopHost
             text.Preload();
             TexturePixels.Prepare(SceneCatalog.Prepare(scene));
         });
+        var warming = Task.Run(() => JitWarmup.Prepare([typeof(GameEngine).Assembly, typeof(SceneCatalog).Assembly, typeof(DesktopHost).Assembly]));
         string placementFile = DataFolder.File(WindowPlacement.FileName);
         var placement = WindowPlacement.Load(placementFile);
         int frameLimit = options.Frames ?? (options.Screenshot != null ? 30 : 0);

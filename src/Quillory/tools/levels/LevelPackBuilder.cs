@@ -43,7 +43,7 @@ public sealed class LevelPackBuilder
     public int maxParallelism = Environment.ProcessorCount;
     public IReadOnlyList<SectionRecipe> recipes = PackRecipes.Sections;
     /// <summary>A deterministic budget: a time limit would make the pack depend on the machine.</summary>
-    public SolverOptions solverOptions = new() { MaxStates = 200_000, BeamWidth = 1_000, MaxBeamDepth = 200 };
+    public SolverOptions solverOptions = PackSolverOptions.Create();
 
     public LevelPack Build()
     {
@@ -60,7 +60,9 @@ public sealed class LevelPackBuilder
             for (int k = s == 0 ? 1 : 0; k < levelsPerSection; k++) jobs.Add((s, k));
 
         var made = new ConcurrentDictionary<(int, int), BuiltLevel>();
-        Parallel.ForEach(jobs, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, maxParallelism) },
+        // The big boards first and one slot at a time, so no thread is left with a long tail.
+        var order = Partitioner.Create(jobs.OrderByDescending(j => j.section).ToList(), EnumerablePartitionerOptions.NoBuffering);
+        Parallel.ForEach(order, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, maxParallelism) },
             job => made[job] = MakeSlot(job.section, job.slot, firstAttempt: 0));
 
         // Duplicates are settled in slot order, so the same pack comes out on any machine.
@@ -111,8 +113,19 @@ public sealed class LevelPackBuilder
             var random = new Random(SlotSeed(seed, section, slot, attempt));
             var candidate = LevelCandidate.Make(recipe, shuffle, random, out _);
             if (candidate == null) continue;
+            // Undoing the shuffle solves the board, so it can never need more moves than it made slides.
+            if (candidate.ShuffleSlides < lo)
+            {
+                shuffle = Harder(shuffle);
+                continue;
+            }
             var proof = Prove(candidate.Level);
-            if (proof == null) continue;
+            if (proof == null)
+            {
+                // Beyond the budget (or solved from the start, which only a shuffle that undid itself gives).
+                shuffle = Easier(shuffle);
+                continue;
+            }
 
             int moves = proof.Moves;
             var built = new BuiltLevel(candidate.Level, proof, attempt - firstAttempt + 1);
@@ -121,10 +134,13 @@ public sealed class LevelPackBuilder
             int distance = moves < lo ? lo - moves : moves - hi;
             if (distance < closestDistance) { closest = built; closestDistance = distance; }
             // Steer the shuffle toward the band.
-            shuffle = moves < lo ? shuffle + 1 + shuffle / 4 : Math.Max(1, shuffle - 1 - shuffle / 5);
+            shuffle = moves < lo ? Harder(shuffle) : Easier(shuffle);
         }
         return closest ?? throw new InvalidOperationException($"no solvable level for section {section}, slot {slot}");
     }
+
+    static int Harder(int shuffle) => shuffle + 1 + shuffle / 4;
+    static int Easier(int shuffle) => Math.Max(1, shuffle - 1 - shuffle / 5);
 
     /// <summary>The solver's answer when it solves the level with at least one move and its solution replays; else null.</summary>
     SolveResult? Prove(LevelData level)

@@ -31,7 +31,7 @@ public sealed class PackVerifyReport
 /// </summary>
 public static class LevelPackVerifier
 {
-    public static SolverOptions DefaultSolverOptions => new() { MaxStates = 200_000, BeamWidth = 1_000, MaxBeamDepth = 200 };
+    public static SolverOptions DefaultSolverOptions => PackSolverOptions.Create();
 
     /// <summary>Verifies the level bundle: the section list, the guide level and every section file it names.</summary>
     public static PackVerifyReport VerifyBundle(string bundlePath, string key, SolverOptions? options = null, int maxParallelism = -1)
@@ -194,7 +194,7 @@ public static class LevelPackVerifier
     public static string SolutionsJson(PackVerifyReport report)
     {
         using var stream = new MemoryStream();
-        using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+        using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = false }))
         {
             json.WriteStartObject();
             foreach (var file in report.Files)

@@ -77,11 +77,13 @@ public class PackBuilderTests
     public void The_same_seed_gives_the_same_pack_on_any_number_of_threads()
     {
         var recipes = Enumerable.Range(0, 10).Select(s => PackRecipes.Sections[s / 5]).ToList();
-        string Build(int threads) => string.Join("\n", new LevelPackBuilder { levelsPerSection = 4, maxParallelism = threads, seed = 99, recipes = recipes }
-            .Build().Files().Select(f => f.Json));
-        string one = Build(1);
-        Assert.Equal(one, Build(4));
-        Assert.NotEqual(one, string.Join("\n", new LevelPackBuilder { levelsPerSection = 4, seed = 98, recipes = recipes }.Build().Files().Select(f => f.Json)));
+        string Build(int threads, int seed) => string.Join("\n", new LevelPackBuilder
+        {
+            levelsPerSection = 4, maxParallelism = threads, seed = seed, recipes = recipes, requireRisingMedians = false,
+        }.Build().Files().Select(f => f.Json));
+        string one = Build(1, 99);
+        Assert.Equal(one, Build(4, 99));
+        Assert.NotEqual(one, Build(4, 98));
     }
 
     [Fact]

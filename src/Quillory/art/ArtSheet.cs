@@ -41,7 +41,8 @@ public static class ArtSheet
         c.Save();
         c.Translate(cx, cy);
         c.RotateDegrees(-degrees);
-        c.Scale(scale);
+        // Sheet scales are given per tile pixel; pictures of another density are resized to match.
+        c.Scale(scale * TileGeometry.PixelsPerUnit / p.PixelsPerUnit);
         using var paint = new SKPaint { Color = SKColors.White.WithAlpha((byte)(alpha * 255)) };
         var dest = SKRect.Create(-pv.X * p.Width, -(1 - pv.Y) * p.Height, p.Width, p.Height);
         c.DrawImage(image, dest, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear), paint);
@@ -131,12 +132,13 @@ public static class ArtSheet
         int n = board.GetLength(0);
         float tileW = TileGeometry.Width * s, tileH = TileGeometry.Height * s;
         // The tray as the board builds it: its width spans the tiles plus both paddings.
-        float unitPx = tileW / (9.815f / n) ;
+        float unitPx = tileW / (9.815f / n);
         var bg = BoardArt.Background;
-        float trayScale = unitPx / bg.PixelsPerUnit;
-        DrawPicture(c, bg, left + n * tileW / 2f, top - 0.08f * unitPx + bg.Height * trayScale / 2f, trayScale);
-        left += 0; // tiles start one padding inside the tray
-        float ox = left + 0.08f * unitPx - 0.08f * unitPx, oy = top;
+        float trayScale = unitPx / TileGeometry.PixelsPerUnit;
+        float rim = BoardArtSet.TrayRimUnits * unitPx;
+        DrawPicture(c, bg, left - rim + bg.WorldWidth * unitPx / 2f, top - rim + bg.WorldHeight * unitPx / 2f, trayScale);
+        // Tiles start one padding inside the board rectangle.
+        float ox = left + 0.08f * unitPx, oy = top + 0.08f * unitPx;
         Vector2 Centre(int x, int y) => new(ox + x * tileW + tileW / 2f, oy + y * tileH + tileH / 2f);
 
         // Shadows first: they fall under every tile.
@@ -252,7 +254,14 @@ public static class ArtSheet
             DrawPart(c, BoardArt.Star, fx, fy, s, extra: at);
         }
         if (t.Float == FLOAT_SQUARE_ITEM_TYPE.FLOAT_BELL_CENTER)
-            DrawPart(c, BoardArt.Bell, fx, fy, s, t.Code == SQUARE_ITEM_TYPE.HORIZONTAL ? -90 : 0);
+        {
+            // The holder turns on horizontal tiles, carrying the bell's offset round with it.
+            float deg = t.Code == SQUARE_ITEM_TYPE.HORIZONTAL ? -90 : 0;
+            var o = BoardArt.Bell.LocalOffset;
+            float rad = deg * MathF.PI / 180f;
+            var turned = new Vector2(o.X * MathF.Cos(rad) - o.Y * MathF.Sin(rad), o.X * MathF.Sin(rad) + o.Y * MathF.Cos(rad));
+            DrawPicture(c, BoardArt.Bell.Picture, fx + turned.X * 100 * s, fy - turned.Y * 100 * s, s, deg, BoardArt.Bell.Pivot);
+        }
         if (t.Start)
         {
             var dir = t.Code switch

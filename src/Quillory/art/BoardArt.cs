@@ -87,10 +87,10 @@ public static class BoardArt
     /// <summary>
     /// `spriteBG3`, the tray under the tiles. Its centre belongs at <see cref="BackgroundOffset"/> from the
     /// board-centre object: it covers the board rectangle's width and the grid's full height, which reaches
-    /// lower than the rectangle because tiles are taller than wide.
+    /// lower than the rectangle because tiles are taller than wide, plus a low rim all round.
     /// </summary>
     public static Picture Background => Set.Background;
-    public static readonly Vector2 BackgroundOffset = new(0f, 4.9875f - BoardArtSet.TrayHeightUnits / 2f);
+    public static readonly Vector2 BackgroundOffset = new(0f, 4.9875f + BoardArtSet.TrayRimUnits - BoardArtSet.TrayHeightUnits / 2f);
 
     /// <summary>`floatObj` child 0, offset from `floatObj` (corner tiles move it to their inner quarter).</summary>
     public static TilePart Star => Set.Star;

@@ -11,8 +11,11 @@ namespace Quillory.Art;
 internal sealed class BoardArtSet
 {
     /// <summary>The grid's full height in world units: both paddings plus N rows of tiles 1.1 × as tall as wide.</summary>
-    public const float TrayHeightUnits = 0.16f + 9.815f * Height / Width;
-    public const float TrayWidthUnits = 9.975f;
+    public const float TrayHeightUnits = 0.16f + 9.815f * Height / Width + 2 * TrayRimUnits;
+    /// <summary>The tray reaches past the board rectangle by this much on every side: a low rim that shows
+    /// wherever no tile carries a frame piece (an empty edge cell, a turning tile).</summary>
+    public const float TrayRimUnits = 0.22f;
+    public const float TrayWidthUnits = 9.975f + 2 * TrayRimUnits;
     const float TrayPixelsPerUnit = 50f;
     const float BallPixelsPerUnit = 112f / (BallDiameter / 1.3f);
 
@@ -212,8 +215,17 @@ internal sealed class BoardArtSet
     {
         float w = TrayWidthUnits * TrayPixelsPerUnit, h = TrayHeightUnits * TrayPixelsPerUnit;
         using var wood = WoodTexture.Make((int)w, 140, seed: 53, WoodTone.Tray, ringScale: 2f);
-        var rect = new SKRoundRect(new SKRect(0, 0, w, h), 14);
+        float rim = TrayRimUnits * TrayPixelsPerUnit;
         using var paint = new SKPaint { IsAntialias = true };
+        // The low outer rim, darker walnut with a lit upper edge.
+        var outer = new SKRoundRect(new SKRect(0, 0, w, h), rim * 0.9f);
+        paint.Color = new SKColor(74, 40, 20);
+        c.DrawRoundRect(outer, paint);
+        paint.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, h),
+            new[] { new SKColor(255, 220, 170, 60), new SKColor(0, 0, 0, 0), new SKColor(0, 0, 0, 70) }, new[] { 0f, 0.1f, 1f }, SKShaderTileMode.Clamp);
+        c.DrawRoundRect(outer, paint);
+        paint.Shader = null;
+        var rect = new SKRoundRect(new SKRect(rim, rim, w - rim, h - rim), 6);
         paint.Color = SKColors.White;
         paint.Shader = WoodTexture.Shader(wood);
         c.DrawRoundRect(rect, paint);
@@ -225,7 +237,7 @@ internal sealed class BoardArtSet
         paint.StrokeWidth = 24;
         paint.Color = new SKColor(20, 8, 2, 150);
         paint.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 9);
-        c.DrawRoundRect(new SKRoundRect(new SKRect(4, 5, w + 6, h + 6), 18), paint);
+        c.DrawRoundRect(new SKRoundRect(new SKRect(rim + 4, rim + 5, w - rim + 6, h - rim + 6), 18), paint);
         c.Restore();
     }
 
@@ -249,8 +261,13 @@ internal sealed class BoardArtSet
         var bl = new SKRect(-T, Height, 0, Height + T + F);
         var br = new SKRect(Width, Height, Width + T, Height + T + F);
 
-        FrameChild Rail(string piece, int index, SKRect r) => Child(painter, piece, index, r, null);
-        FrameChild Corner(string piece, int index, SKRect r, FrameCorner k) => Child(painter, piece, index, r, k);
+        FrameChild Corner(string piece, int index, SKRect r, FrameCorner k) =>
+            Child(piece, index, r, c => painter.PaintCornerRegion(c, r, k));
+        FrameChild Rail(string piece, int index, SKRect r)
+        {
+            var side = piece switch { "WoodRight" => FrameSide.Left, "WoodLeft" => FrameSide.Right, "WoodButtom" => FrameSide.Top, _ => FrameSide.Bottom };
+            return Child(piece, index, r, c => painter.PaintRailRegion(c, r, side));
+        }
         static SKRect Up(SKRect r) => new(r.Left, -e, r.Right, 0);
         static SKRect Down(SKRect r) => new(r.Left, Height, r.Right, Height + e);
         static SKRect LeftOf(SKRect r) => new(-e, r.Top, 0, r.Bottom);
@@ -278,10 +295,9 @@ internal sealed class BoardArtSet
         });
     }
 
-    static FrameChild Child(FramePainter painter, string piece, int index, SKRect rect, FrameCorner? corner)
+    static FrameChild Child(string piece, int index, SKRect rect, Action<SKCanvas> paint)
     {
-        var picture = PictureCanvas.Draw($"{piece}_{index}", (int)rect.Width, (int)rect.Height, PixelsPerUnit,
-            c => painter.PaintRegion(c, rect, corner));
+        var picture = PictureCanvas.Draw($"{piece}_{index}", (int)rect.Width, (int)rect.Height, PixelsPerUnit, paint);
         return new FrameChild(picture, OffsetOf(rect));
     }
 

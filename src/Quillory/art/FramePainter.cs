@@ -27,19 +27,16 @@ internal sealed class FramePainter
     }
 
     /// <summary>Draws a picture holding exactly the given rectangle of the frame.</summary>
-    public void PaintRegion(SKCanvas c, SKRect region, FrameCorner? corner)
+    public void PaintCornerRegion(SKCanvas c, SKRect region, FrameCorner corner)
     {
         c.Translate(-region.Left, -region.Top);
-        if (corner is { } k) PaintCorner(c, k);
-        else PaintRailsIn(c, region);
+        PaintCorner(c, corner);
     }
 
-    void PaintRailsIn(SKCanvas c, SKRect region)
+    public void PaintRailRegion(SKCanvas c, SKRect region, FrameSide side)
     {
-        if (region.Right <= 0) PaintRail(c, FrameSide.Left, new SKRect(-T, region.Top, 0, region.Bottom));
-        else if (region.Left >= Width) PaintRail(c, FrameSide.Right, new SKRect(Width, region.Top, Width + T, region.Bottom));
-        else if (region.Bottom <= 0) PaintRail(c, FrameSide.Top, new SKRect(region.Left, -T, region.Right, 0));
-        else PaintRail(c, FrameSide.Bottom, new SKRect(region.Left, Height, region.Right, Height + T + F));
+        c.Translate(-region.Left, -region.Top);
+        PaintRail(c, side, region);
     }
 
     void PaintRail(SKCanvas c, FrameSide side, SKRect rect)

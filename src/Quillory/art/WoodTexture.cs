@@ -49,9 +49,9 @@ internal static class WoodTexture
                 ring -= MathF.Floor(ring);
                 // Narrow darker late wood in wide light early wood: the look of sawn rings.
                 float band = MathF.Pow(MathF.Sin(ring * MathF.PI), 4f);
-                float streak = noise.Sample(x * sx * 0.7f + 5f, y / 5f + 11f, wrapX ? Math.Max(1, (int)(cellsAlong * 0.7f)) : 0);
+                float streak = noise.Sample(x * sx + 5f, y / 5f + 11f, period);
                 float pores = fibre.Sample(x * fx, y / 1.6f, fibrePeriod);
-                float figure = noise.Sample(x * sx * 0.5f + 17f, y / 160f + 3f, wrapX ? Math.Max(1, cellsAlong / 2) : 0);
+                float figure = noise.Sample(x * sx + 17f, y / 160f + 3f, period);
                 float t = Math.Clamp(band * 0.5f + (figure - 0.5f) * 0.3f + (streak - 0.5f) * 0.35f + 0.15f, 0f, 1f);
                 var c = Lerp(tone.Light, tone.Dark, t);
                 float p = Math.Clamp((pores - 0.62f) * 2.2f, 0f, 1f) * 0.45f;

@@ -16,7 +16,7 @@ public static class ArtSheet
 
     public static void Write(string pngPath)
     {
-        using var surface = SKSurface.Create(new SKImageInfo(SheetWidth, 5200, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using var surface = SKSurface.Create(new SKImageInfo(SheetWidth, 7600, SKColorType.Rgba8888, SKAlphaType.Premul));
         var c = surface.Canvas;
         c.Clear(new SKColor(236, 228, 214));
         float y = 30;
@@ -25,7 +25,7 @@ public static class ArtSheet
         y = DrawFrameCombinations(c, y + 30);
         y = UiSheet.Draw(c, y + 30, SheetWidth);
         y = SoundSheet.Draw(c, y + 30, SheetWidth);
-        using var image = surface.Snapshot(new SKRectI(0, 0, SheetWidth, (int)Math.Min(5200, y + 30)));
+        using var image = surface.Snapshot(new SKRectI(0, 0, SheetWidth, (int)Math.Min(7600, y + 30)));
         using var data = image.Encode(SKEncodedImageFormat.Png, 90);
         var dir = Path.GetDirectoryName(Path.GetFullPath(pngPath));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);

@@ -84,6 +84,24 @@ public class FrameArtTests
         int length = vertical ? main.Height : main.Width;
         AssertSameStrip(back, main, length - (vertical ? back.Height : back.Width), vertical);
         AssertSameStrip(on, main, 0, vertical);
+        // The wood runs on across the joint: the rail's last line is as close to its first as neighbouring lines are.
+        double joint = LineDifference(main, length - 1, 0, vertical);
+        double inside = Enumerable.Range(1, length - 2).Average(i => LineDifference(main, i - 1, i, vertical));
+        Assert.True(joint <= inside * 3 + 2, $"joint step {joint:F1} vs typical {inside:F1}");
+    }
+
+    static double LineDifference(Picture p, int a, int b, bool vertical)
+    {
+        int across = vertical ? p.Width : p.Height;
+        double sum = 0;
+        for (int k = 0; k < across; k++)
+        {
+            var (ax, ay) = vertical ? (k, a) : (a, k);
+            var (bx, by) = vertical ? (k, b) : (b, k);
+            for (int ch = 0; ch < 3; ch++)
+                sum += Math.Abs(p.Rgba[(ay * p.Width + ax) * 4 + ch] - p.Rgba[(by * p.Width + bx) * 4 + ch]);
+        }
+        return sum / (across * 3);
     }
 
     static void AssertSameStrip(Picture reach, Picture rail, int railStart, bool vertical)

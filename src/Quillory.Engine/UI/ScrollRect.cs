@@ -1,3 +1,4 @@
+using Quillory.Engine.Tweening;
 using System.Numerics;
 
 namespace Quillory.Engine.UI;
@@ -12,7 +13,7 @@ public enum MovementType { Unrestricted, Elastic, Clamped }
 /// Drag movement is read from <see cref="PointerEventData.Delta"/>, so a handler that forwards a drag
 /// here may change it first.
 /// </summary>
-public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler, IPointerDownHandler
+public sealed class ScrollRect : Behaviour, IScrollTarget, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler, IPointerDownHandler
 {
     RectTransform? viewport;
     UiEvent<Vector2> onValueChanged = new();

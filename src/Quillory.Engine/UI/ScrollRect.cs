@@ -76,7 +76,8 @@ public sealed class ScrollRect : Behaviour, IScrollTarget, IBeginDragHandler, ID
 
     public void OnDrag(PointerEventData e)
     {
-        if (!dragging || Content is null) return;
+        if (Content is null || !IsActiveAndEnabled) return;
+        if (!dragging) OnBeginDrag(e); // a drag handed over by another handler mid-gesture
         dragMoved += e.CanvasDelta;
         var target = dragStartContent + dragMoved;
         var current = Content.AnchoredPosition;
@@ -123,6 +124,8 @@ public sealed class ScrollRect : Behaviour, IScrollTarget, IBeginDragHandler, ID
     {
         var content = Content;
         if (content is null) return;
+        // A forwarded drag may never see its end call: the gesture is over once the pointer is up.
+        if (dragging && !GameObject.engine.Input.MouseHeld) dragging = false;
         float dt = Time.UnscaledDeltaTime;
         var position = content.AnchoredPosition;
         var offset = CalculateOffset(Vector2.Zero);

@@ -131,4 +131,30 @@ public class ScrollViewTests : UiFixture
         Click(new Vector2(270, 480 + 200 - 25));
         Assert.Equal((1, 1), (itemClicks, footerClicks));
     }
+
+    sealed class Forwarder : Behaviour, IDragHandler
+    {
+        public ScrollRect? Target;
+        public void OnDrag(PointerEventData e)
+        {
+            e.Delta = new Vector2(0, e.Delta.Y); // sideways movement belongs to someone else
+            Target!.OnDrag(e);
+        }
+    }
+
+    [Fact]
+    public void A_drag_forwarded_by_another_handler_scrolls_and_ends_when_the_pointer_lifts()
+    {
+        var cover = UiBuilder.Panel(Root, "cover", Color.Clear);
+        cover.GameObject.AddComponent<Forwarder>().Target = scroll;
+        scroll.Horizontal = true;
+        content.SizeDelta = new Vector2(2000, 2000);
+        Step();
+        DragTo(Center, Center + new Vector2(100, -100), 10);
+        Assert.Equal(0, content.AnchoredPosition.X, 3);
+        Assert.True(content.AnchoredPosition.Y > 150);
+        Assert.False(scroll.IsDragging);
+        StepSeconds(5);
+        Assert.Equal(Vector2.Zero, scroll.Velocity);
+    }
 }

@@ -44,38 +44,21 @@ public static class BallRoute
             var code = (SQUARE_ITEM_TYPE)squareValues[p.x][p.y];
             var func = (FUNCTION_SQUARE_ITEM_TYPE)funcSquareValues[p.x][p.y];
             float dx = 0f, dy = 0f;
-            bool blocked = false;
 
             switch (code)
             {
-                case SQUARE_ITEM_TYPE.LEFT_TOP:
-                    dx = -off; dy = lift + off;
-                    heading = heading == HeadDown ? HeadLeft : heading == HeadRight ? HeadUp : heading;
-                    break;
-                case SQUARE_ITEM_TYPE.LEFT_BOTTOM:
-                    dx = -off; dy = lift - off;
-                    heading = heading == HeadUp ? HeadLeft : heading == HeadRight ? HeadDown : heading;
-                    break;
-                case SQUARE_ITEM_TYPE.RIGHT_TOP:
-                    dx = off; dy = lift + off;
-                    heading = heading == HeadDown ? HeadRight : heading == HeadLeft ? HeadUp : heading;
-                    break;
-                case SQUARE_ITEM_TYPE.RIGHT_BOTTOM:
-                    dx = off; dy = lift - off;
-                    heading = heading == HeadUp ? HeadRight : heading == HeadLeft ? HeadDown : heading;
-                    break;
+                case SQUARE_ITEM_TYPE.LEFT_TOP: dx = -off; dy = lift + off; break;
+                case SQUARE_ITEM_TYPE.LEFT_BOTTOM: dx = -off; dy = lift - off; break;
+                case SQUARE_ITEM_TYPE.RIGHT_TOP: dx = off; dy = lift + off; break;
+                case SQUARE_ITEM_TYPE.RIGHT_BOTTOM: dx = off; dy = lift - off; break;
                 case SQUARE_ITEM_TYPE.LEFT:
                 case SQUARE_ITEM_TYPE.RIGHT:
-                    dy = lift;
-                    break;
-                case SQUARE_ITEM_TYPE.VERTICAL:
-                    blocked = IsBlocked(code, func, heading);
-                    break;
                 case SQUARE_ITEM_TYPE.HORIZONTAL:
                     dy = lift;
-                    blocked = IsBlocked(code, func, heading);
                     break;
             }
+            heading = NextHeading(code, heading);
+            bool blocked = IsBlocked(code, func, heading);
 
             points.Add(dx != 0f || dy != 0f ? new Vector3(basePos.X + dx, basePos.Y + dy, 0f) : basePos);
             if (blocked)
@@ -88,6 +71,33 @@ public static class BallRoute
         if (!isback) points.AddRange(GetBallEndPath(directionEnd, endPoint, squarePositions, lift));
         if (points.Count > 0) points[0] = ballPosition;
         return new BallRouteResult(points.ToArray(), isback, points.Count * ITEM_ANIM_DURATION);
+    }
+
+    /// <summary>The heading after a tile: corners turn the ball, every other code keeps its way.</summary>
+    public static int NextHeading(SQUARE_ITEM_TYPE code, int heading) => code switch
+    {
+        SQUARE_ITEM_TYPE.LEFT_TOP => heading == HeadDown ? HeadLeft : heading == HeadRight ? HeadUp : heading,
+        SQUARE_ITEM_TYPE.LEFT_BOTTOM => heading == HeadUp ? HeadLeft : heading == HeadRight ? HeadDown : heading,
+        SQUARE_ITEM_TYPE.RIGHT_TOP => heading == HeadDown ? HeadRight : heading == HeadLeft ? HeadUp : heading,
+        SQUARE_ITEM_TYPE.RIGHT_BOTTOM => heading == HeadUp ? HeadRight : heading == HeadLeft ? HeadDown : heading,
+        _ => heading,
+    };
+
+    /// <summary>
+    /// The index in <paramref name="path"/> of the one-way tile that sends the ball back, or −1 when the
+    /// ball gets through. Same walk as <see cref="Build"/>, without positions.
+    /// </summary>
+    public static int FindBlockingIndex(List<Point> path, int startCurrentCode, int[][] squareValues, int[][] funcSquareValues)
+    {
+        int heading = startCurrentCode;
+        for (int i = 0; i < path.Count; i++)
+        {
+            Point p = path[i];
+            var code = (SQUARE_ITEM_TYPE)squareValues[p.x][p.y];
+            heading = NextHeading(code, heading);
+            if (IsBlocked(code, (FUNCTION_SQUARE_ITEM_TYPE)funcSquareValues[p.x][p.y], heading)) return i;
+        }
+        return -1;
     }
 
     /// <summary>

@@ -68,6 +68,17 @@ public sealed partial class UIGamePage
         var glow = Tweens.Sequence();
         glow.AppendInterval(StarGlowDelay);
         glow.AppendCallback(() => Glow(slot)?.SetActive(true));
+        starFlights.Add(flight);
+        starFlights.Add(glow);
+    }
+
+    // Flights still in the air when a run fails must not land: the board puts those stars back.
+    readonly List<Tween> starFlights = new();
+
+    void StopStarFlights()
+    {
+        foreach (var tween in starFlights) tween.Kill();
+        starFlights.Clear();
     }
 
     /// <summary>Where a star slot of the page lies in the board's world.</summary>

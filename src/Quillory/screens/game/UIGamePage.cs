@@ -121,6 +121,7 @@ public sealed partial class UIGamePage : Behaviour
     public void OnUpdateBestStep()
     {
         Resources.GetLevelStartAndStep(Resources.GetCurrentLevel(), out int star, out _);
+        StopStarFlights();
         nextStar = star1;
         foreach (var slot in Slots())
         {
@@ -137,6 +138,7 @@ public sealed partial class UIGamePage : Behaviour
     /// <summary>A run failed: nothing is credited and every slot is grey again.</summary>
     public void ResetStarValue()
     {
+        StopStarFlights();
         starValue = 0;
         foreach (var slot in Slots())
         {

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Quillory.Art;
 using Quillory.Board;
+using Quillory.Catalogue;
+using Quillory.Engine.Diagnostics;
+using Quillory.Platform;
 using Quillory.Engine;
 using Quillory.Screens.Tutorial;
 using QuilloryPump = Quillory.Board.Quillory;
@@ -12,11 +15,12 @@ public static class GameScene
 {
     public const string Name = "Game";
 
-    /// <summary>Where the board's centre sits in the world; a little low, leaving room for the HUD above.</summary>
-    public static readonly Vector3 BoardCentre = new(0f, -0.35f, 0f);
+    /// <summary>Where the board's centre sits in the world; centred between the HUD bars (tiles reach below the rectangle).</summary>
+    public static readonly Vector3 BoardCentre = new(0f, 0.3f, 0f);
 
     public static void Build(Scene scene)
     {
+        EnsureCatalogue();
         var cameraObj = new GameObject("Main Camera") { Tag = "MainCamera" };
         var camera = cameraObj.AddComponent<Camera>();
         camera.BackgroundColor = Color.FromHex("#183238");
@@ -62,5 +66,30 @@ public static class GameScene
         page.GameObject.SetActive(true);
 
         cameraObj.AddComponent<EventRegister>();
+    }
+
+    /// <summary>
+    /// Opened straight (a designer's --scene Game), the scene finds no catalogue from the launcher: it opens
+    /// the shipped one over the engine's preference store, or an empty one when the content is unusable,
+    /// in which case only a given level file can be played.
+    /// </summary>
+    static void EnsureCatalogue()
+    {
+        if (ResourcesManagement.HasInstance) return;
+        var store = GameEngine.Current!.Preferences;
+        try
+        {
+            ResourcesManagement.Instance = ResourcesManagement.FromContent(store, ContentFolder.Path);
+        }
+        catch (Exception e) when (e is CatalogueException or ContentMissingException or IOException)
+        {
+            Log.Warning($"The level catalogue could not be opened ({e.Message}); only a given level file can be played.");
+            ResourcesManagement.Instance = new ResourcesManagement(store, LevelKeySetting.Generate(), new EmptyLevelAssets());
+        }
+    }
+
+    sealed class EmptyLevelAssets : ILevelAssetSource
+    {
+        public string? LoadText(string name) => null;
     }
 }

@@ -1,3 +1,4 @@
+using Quillory.Board;
 using System.Diagnostics;
 using Quillory.Desktop.Audio;
 using Quillory.Desktop.Commands;
@@ -43,6 +44,15 @@ public static class DesktopHost
         {
             error.WriteLine($"quillory: unknown scene '{scene}'; known scenes: {string.Join(", ", SceneCatalog.Names)}");
             return ExitCodes.Failed;
+        }
+        if (options.LevelFile != null)
+        {
+            try { LevelRecordSource.Record = LevelRecordSource.Load(options.LevelFile); }
+            catch (InvalidDataException e)
+            {
+                error.WriteLine($"quillory: {e.Message}");
+                return ExitCodes.Failed;
+            }
         }
         return options.Headless
             ? RunHeadless(session, scene, options.Frames!.Value)

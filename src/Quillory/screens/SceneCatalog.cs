@@ -47,5 +47,6 @@ public static class SceneCatalog
         }
 
         Add(StartScene.Name, StartScene.Build, StartScene.Prepare);
+        Add(Game.GameScene.Name, Game.GameScene.Build);
     }
 }

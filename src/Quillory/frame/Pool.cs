@@ -52,6 +52,8 @@ public sealed class Pool
     public void Despawn(GameObject obj)
     {
         obj.SetActive(false);
-        if (!inactive.Contains(obj)) inactive.Push(obj);
+        foreach (var waiting in inactive)
+            if (ReferenceEquals(waiting, obj)) return;
+        inactive.Push(obj);
     }
 }

@@ -5,7 +5,7 @@ using Quillory.Engine.Rendering;
 namespace Quillory.Engine;
 
 /// <summary>Draws a picture in the world at its pixels-per-unit size, tinted by <see cref="Color"/>.</summary>
-public class SpriteRenderer : Renderer, IScreenRect
+public class SpriteRenderer : Renderer, IScreenRect, Tweening.IColorTarget
 {
     public Picture? Sprite { get; set; }
     public Color Color { get; set; } = Color.White;

@@ -16,7 +16,7 @@ internal static class ProcessReset
         ResourcesManagement.Instance = null!;
         Singleton<VibrationManagement>.Replace(null);
         Singleton<AudioFactory>.Replace(null);
-        //TOAST
+        Singleton<Toast>.Replace(null);
         SingletonMono<AudioManagement>.Forget();
         SingletonMono<GameManagement>.Forget();
         GameManagement.pipeline = null;

@@ -104,6 +104,7 @@ public sealed partial class GameEngine : IDisposable
             Input.Latch(dt);
             Scenes.Advance();
             RunStarts();
+            BeforeUpdate?.Invoke();
             RunUpdates(LifecycleCall.Update);
             Routines.Advance();
             Tweens.Advance(DeltaTime, UnscaledDeltaTime);
@@ -116,6 +117,10 @@ public sealed partial class GameEngine : IDisposable
             InStep = false;
         }
     }
+
+    /// <summary>Runs after Start and before Update each frame; the interface handles the pointer here so
+    /// that Update code sees this frame's clicks and selection.</summary>
+    internal Action? BeforeUpdate;
 
     internal void HandleException(Exception e, string where)
     {

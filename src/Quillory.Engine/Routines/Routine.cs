@@ -15,7 +15,10 @@ public sealed class Routine
     double resumeAt = double.NegativeInfinity;
     bool resumeUnscaled;
     Routine? waitingFor;
+    List<Routine>? waiters;
+    GameEngine? engine;
     CustomYield? custom;
+    internal int lastRunFrame = -1;
 
     internal Routine(Behaviour? owner, IEnumerator body)
     {
@@ -38,6 +41,7 @@ public sealed class Routine
     internal void Resume(GameEngine engine)
     {
         if (IsDone) return;
+        this.engine = engine;
         if (waitingFor is not null)
         {
             if (!waitingFor.IsDone) return;
@@ -51,6 +55,7 @@ public sealed class Routine
         double now = resumeUnscaled ? engine.UnscaledTimeSinceStart : engine.TimeSinceStart;
         if (now < resumeAt - 1e-6) return;
         resumeAt = double.NegativeInfinity;
+        lastRunFrame = engine.FrameCount;
 
         for (int guard = 0; guard < 10_000; guard++)
         {
@@ -80,7 +85,9 @@ public sealed class Routine
                     resumeAt = (w.Unscaled ? engine.UnscaledTimeSinceStart : engine.TimeSinceStart) + Math.Max(0, w.Seconds);
                     return;
                 case Routine r:
-                    if (!r.IsDone) waitingFor = r;
+                    if (r.IsDone) return;
+                    waitingFor = r;
+                    (r.waiters ??= new List<Routine>()).Add(this);
                     return;
                 case IEnumerator nested:
                     stack.Push(nested); // nested iterators run at once, in this frame
@@ -98,6 +105,15 @@ public sealed class Routine
     {
         IsDone = true;
         owner?.ForgetRoutine(this);
+        if (waiters is null || engine is null) return;
+        // Whoever waits on this routine goes on in the same frame.
+        foreach (var w in waiters)
+            if (ReferenceEquals(w.waitingFor, this))
+            {
+                w.waitingFor = null;
+                w.Resume(engine);
+            }
+        waiters = null;
     }
 }
 

@@ -21,7 +21,7 @@ internal sealed class RoutineScheduler(GameEngine engine)
         for (int i = 0; i < count; i++)
         {
             var r = running[i];
-            if (r.IsDone || r.startedFrame == frame) continue;
+            if (r.IsDone || r.startedFrame == frame || r.lastRunFrame == frame) continue;
             r.Resume(engine);
         }
         running.RemoveAll(static r => r.IsDone);

@@ -13,7 +13,7 @@ public enum RectAxis { Horizontal, Vertical }
 /// on the transform work on interface objects too. Rotation and scale of the transform apply about the
 /// pivot when drawing and hit-testing.
 /// </summary>
-public sealed class RectTransform : Transform
+public sealed class RectTransform : Transform, IScreenRect
 {
     static int versionCounter;
 

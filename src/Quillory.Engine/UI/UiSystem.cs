@@ -13,7 +13,11 @@ internal sealed class UiSystem
     int processedFrame = -1;
     internal EventSystem? eventSystem;
 
-    UiSystem(GameEngine engine) => this.engine = engine;
+    UiSystem(GameEngine engine)
+    {
+        this.engine = engine;
+        engine.BeforeUpdate += ProcessFrame;
+    }
 
     public static UiSystem For(GameEngine engine) => systems.GetValue(engine, e => new UiSystem(e));
 

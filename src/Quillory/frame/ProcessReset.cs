@@ -13,6 +13,7 @@ internal static class ProcessReset
     {
         GameLauncher.ResetForNewProcess();
         StartupCatalogue.Reset();
+        AppQuit.Reset();
         ResourcesManagement.Instance = null!;
         Singleton<VibrationManagement>.Replace(null);
         Singleton<AudioFactory>.Replace(null);

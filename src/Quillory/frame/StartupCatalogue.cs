@@ -1,4 +1,5 @@
 using Quillory.Catalogue;
+using Quillory.Engine;
 using Quillory.Engine.Diagnostics;
 using Quillory.Engine.Storage;
 
@@ -57,7 +58,9 @@ public static class StartupCatalogue
     /// <summary>Tries the catalogue steps of start-up again (after the player fixed or restored the files).</summary>
     public static void Retry()
     {
-        if (!ResourcesManagement.HasInstance && setupStore != null) EnsureCatalogue(setupStore);
+        // A home screen opened without the launcher has no store on record: use the running engine's.
+        var store = setupStore ?? GameEngine.Current?.Preferences;
+        if (!ResourcesManagement.HasInstance && store != null) EnsureCatalogue(store);
         var configuration = new GameConfiguration();
         configuration.ConfigureSectionInfo();
         configuration.ConfigureLevelListInfo();

@@ -37,7 +37,7 @@ public static class HomeScene
 
         var (panel, message, retry, quit) = ProblemPanel(root);
 
-        UiBuilder.Text(root, "Footer", "Drag a tile into an empty cell; when the track joins, the ball rolls.",
+        UiBuilder.Text(root, "Footer", "Drag the tiles into the empty cells to join the track.",
                 new Vector2(980, 70), 34, color: HomeLook.Quiet)
             .Place(Anchor.Bottom, new Vector2(0, 90));
 

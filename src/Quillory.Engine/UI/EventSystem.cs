@@ -144,11 +144,11 @@ public sealed class EventSystem : Behaviour
             if (moved < DragThreshold) return;
             pointer.Dragging = true;
             UiObject.Execute<IBeginDragHandler>(dragTarget, pointer, static (h, e) => h.OnBeginDrag(e!));
+            // A drag is never a click. When something else drags, the control under the press lets go now.
+            pointer.EligibleForClick = false;
             if (!ReferenceEquals(pointer.PointerPress, dragTarget))
             {
-                // The press has become a drag of something else: the control under it lets go and gets no click.
                 UiObject.Execute<IPointerUpHandler>(pointer.PointerPress, pointer, static (h, e) => h.OnPointerUp(e!));
-                pointer.EligibleForClick = false;
                 pointer.PointerPress = null;
             }
         }

@@ -94,9 +94,10 @@ public sealed class TextLayout
             {
                 s = e;
                 while (s < hardEnd && all[s] == ' ') s++; // the break swallows the spaces it fell on
+                continue;
             }
-            else s = hardEnd + 1;
             if (hardEnd == all.Length) break;
+            s = hardEnd + 1;
         }
 
         float height = LineCount == 0 ? 0 : (LineCount - 1) * advance + LineHeight;

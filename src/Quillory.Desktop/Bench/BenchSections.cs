@@ -7,5 +7,6 @@ public static class BenchSections
     [
         new StartupBench(),
         new FrameBench(),
+        new LauncherBench(),
     ];
 }

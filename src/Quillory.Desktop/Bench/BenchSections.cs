@@ -8,5 +8,6 @@ public static class BenchSections
         new StartupBench(),
         new FrameBench(),
         new BoardBench(),
+        new LauncherBench(),
     ];
 }

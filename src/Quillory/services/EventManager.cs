@@ -27,4 +27,7 @@ public class EventManager
         Recorded.Add(new Raised(eventId, label, value, isFirebase, isFlurry));
 
     public bool IsFirstOpen() => isFirstOpen;
+
+    /// <summary>Start-up hook of the analytics services; there is nothing to start until they exist.</summary>
+    public void Init() { }
 }

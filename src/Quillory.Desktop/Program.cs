@@ -1,10 +1,12 @@
+using Quillory.Desktop.Commands;
+
 namespace Quillory.Desktop;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.Error.WriteLine("quillory: the desktop host is not available yet");
-        return 2;
+        Hosting.StartupTrace.Mark("main");
+        return CommandCatalog.Run(args);
     }
 }

@@ -1,0 +1,13 @@
+namespace Quillory.Desktop.Bench;
+
+public static class BenchSections
+{
+    /// <summary>Run in this order; one line per section.</summary>
+    public static IReadOnlyList<IBenchSection> All =>
+    [
+        new StartupBench(),
+        new FrameBench(),
+        new BoardBench(),
+        new LauncherBench(),
+    ];
+}

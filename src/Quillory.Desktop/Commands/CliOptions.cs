@@ -1,0 +1,61 @@
+using System.CommandLine;
+
+namespace Quillory.Desktop.Commands;
+
+/// <summary>What the global options asked for, read once from the parse.</summary>
+public sealed record HostOptions(bool Headless, string? DataDir, string? Screenshot, int? Frames, string? Scene, string? LevelFile);
+
+/// <summary>The options every command accepts (they may stand before or after the command name).</summary>
+public sealed class CliOptions
+{
+    public Option<bool> Headless { get; } = new("--headless")
+    {
+        Description = "Run without a window (no graphics), for batch jobs and measurements",
+        Recursive = true,
+    };
+
+    public Option<string?> DataDir { get; } = new("--data-dir")
+    {
+        Description = "Folder for preferences, window placement and the log (default: $XDG_DATA_HOME/quillory or ~/.local/share/quillory)",
+        HelpName = "DIR",
+        Recursive = true,
+    };
+
+    public Option<string?> Screenshot { get; } = new("--screenshot")
+    {
+        Description = "Write a PNG of the window after the last frame and exit (with --frames, default 30)",
+        HelpName = "FILE",
+        Recursive = true,
+    };
+
+    public Option<int?> Frames { get; } = new("--frames")
+    {
+        Description = "Render this many frames, then exit",
+        HelpName = "N",
+        Recursive = true,
+    };
+
+    public Option<string?> Scene { get; } = new("--scene")
+    {
+        Description = "Open this scene instead of the default one",
+        HelpName = "NAME",
+        Recursive = true,
+    };
+
+    public Option<string?> LevelFile { get; } = new("--level-file")
+    {
+        Description = "Level file for the Game scene",
+        HelpName = "FILE",
+        Recursive = true,
+    };
+
+    public IEnumerable<Option> All => [Headless, DataDir, Screenshot, Frames, Scene, LevelFile];
+
+    public HostOptions Read(ParseResult parse) => new(
+        parse.GetValue(Headless),
+        parse.GetValue(DataDir),
+        parse.GetValue(Screenshot),
+        parse.GetValue(Frames),
+        parse.GetValue(Scene),
+        parse.GetValue(LevelFile));
+}

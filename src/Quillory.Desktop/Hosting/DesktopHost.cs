@@ -1,0 +1,144 @@
+using Quillory.Board;
+using System.Diagnostics;
+using Quillory.Desktop.Audio;
+using Quillory.Desktop.Commands;
+using Quillory.Desktop.Rendering;
+using Quillory.Engine;
+using Quillory.Engine.Diagnostics;
+using Quillory.Engine.Rendering;
+using Quillory.Platform;
+using Quillory.Frame;
+using Quillory.Screens;
+using Quillory.Screens.Launcher;
+using Raylib_cs;
+
+namespace Quillory.Desktop.Hosting;
+
+/// <summary>Runs the game: a window with the engine inside it, or the engine alone with --headless.</summary>
+public static class DesktopHost
+{
+    /// <summary>The launcher: it configures the game once, then opens "Home". "Start" stays reachable with --scene.</summary>
+    public const string DefaultScene = LauncherScene.Name;
+    const string Title = "Quillory";
+
+    public static int Run(HostOptions options, TextWriter error, Action? firstFramePresented = null)
+    {
+        if (options.Frames is <= 0)
+        {
+            error.WriteLine("quillory: --frames must be at least 1");
+            return ExitCodes.Failed;
+        }
+        if (options.Headless && options.Screenshot != null)
+        {
+            error.WriteLine("quillory: --screenshot needs a window; leave out --headless");
+            return ExitCodes.Failed;
+        }
+        if (options.Headless && options.Frames == null)
+        {
+            error.WriteLine("quillory: the game without a window needs --frames N to know when to stop");
+            return ExitCodes.Failed;
+        }
+
+        StartupTrace.Mark("command line parsed");
+        using var session = HostSession.Open(options.DataDir);
+        StartupTrace.Mark("data folder and log");
+        string scene = options.Scene ?? DefaultScene;
+        if (!SceneCatalog.Names.Contains(scene))
+        {
+            error.WriteLine($"quillory: unknown scene '{scene}'; known scenes: {string.Join(", ", SceneCatalog.Names)}");
+            return ExitCodes.Failed;
+        }
+        if (options.LevelFile != null)
+        {
+            try { LevelRecordSource.Record = LevelRecordSource.Load(options.LevelFile); }
+            catch (InvalidDataException e)
+            {
+                error.WriteLine($"quillory: {e.Message}");
+                return ExitCodes.Failed;
+            }
+        }
+        return options.Headless
+            ? RunHeadless(session, scene, options.Frames!.Value)
+            : RunWindow(session, scene, options, error, firstFramePresented);
+    }
+
+    static int RunHeadless(HostSession session, string scene, int frames)
+    {
+        using var engine = session.CreateEngine(headless: true, WindowPlacement.DefaultWidth, WindowPlacement.DefaultHeight, null, NullRenderer.Instance);
+        SceneManager.LoadScene(scene);
+        for (int i = 0; i < frames; i++)
+        {
+            engine.Step(1f / 60f);
+            engine.Render(NullRenderer.Instance);
+        }
+        return ExitCodes.Ok;
+    }
+
+    static int RunWindow(HostSession session, string scene, HostOptions options, TextWriter error, Action? firstFramePresented)
+    {
+        var text = new TextRenderer(
+            () => FontFace.Load(ContentFolder.Require("fonts", "DejaVuSans.ttf"), FontFace.LatinCodepoints()),
+            () => FontFace.Load(ContentFolder.Require("fonts", "NotoSansSC-Subset.otf"),
+                FontFace.CodepointsFromList(ContentFolder.Require("fonts", "cjk-characters.txt"))));
+        // Reading fonts and drawing the scene's pictures with their mipmaps need no window: do it while the window opens.
+        var preparing = Task.Run(() =>
+        {
+            text.Preload();
+            TexturePixels.Prepare(SceneCatalog.Prepare(scene));
+        });
+        var warming = Task.Run(() => JitWarmup.Prepare([typeof(GameEngine).Assembly, typeof(SceneCatalog).Assembly, typeof(DesktopHost).Assembly]));
+        string placementFile = DataFolder.File(WindowPlacement.FileName);
+        var placement = WindowPlacement.Load(placementFile);
+        int frameLimit = options.Frames ?? (options.Screenshot != null ? 30 : 0);
+
+        using var window = GameWindow.Open(placement, Title, error);
+        if (window == null) return ExitCodes.Failed;
+        StartupTrace.Mark("window open");
+
+        using var renderer = new RaylibRenderer(text);
+        using var audio = new DeferredAudioDevice(RaylibAudioDevice.OpenOrSilent);
+        using var engine = session.CreateEngine(headless: false, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), audio, renderer);
+        StartupTrace.Mark("engine created");
+        SceneManager.LoadScene(scene);
+        try { preparing.Wait(); }
+        catch (AggregateException e) { Log.Warning($"start-up: preparing '{scene}' failed ({e.InnerException?.Message}); it is made on first use"); }
+
+        var input = new InputFeeder();
+        int frame = 0;
+        while (!Raylib.WindowShouldClose() && !AppQuit.Requested)
+        {
+            window.HandleFullScreenKey();
+            if (Raylib.GetScreenWidth() != engine.ScreenWidth || Raylib.GetScreenHeight() != engine.ScreenHeight)
+                engine.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+            input.Feed(engine);
+            // The first frame and frames after a stall advance one frame's worth, so nothing jumps.
+            float dt = frame == 0 ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), 0.1f);
+            engine.Step(dt);
+            if (frame == 0) StartupTrace.Mark("first step (scene built)");
+
+            Raylib.BeginDrawing();
+            engine.Render(renderer);
+            if (frame == 0) StartupTrace.Mark("first render");
+            frame++;
+            bool last = frameLimit > 0 && frame >= frameLimit;
+            if (last && options.Screenshot != null && !window.Capture(options.Screenshot, error))
+            {
+                Raylib.EndDrawing();
+                return ExitCodes.Failed;
+            }
+            Raylib.EndDrawing();
+            if (frame == 1)
+            {
+                StartupTrace.Mark("first frame presented");
+                firstFramePresented?.Invoke();
+                audio.BeginOpening();
+            }
+            audio.Update();
+            window.Remember();
+            if (last) break;
+        }
+        window.Placement.Save(placementFile);
+        return ExitCodes.Ok;
+    }
+}

@@ -1,0 +1,48 @@
+using Quillory.Engine;
+using Quillory.Engine.Audio;
+using Quillory.Engine.Diagnostics;
+using Quillory.Engine.Rendering;
+using Quillory.Engine.Storage;
+using Quillory.Platform;
+using Quillory.Screens;
+
+namespace Quillory.Desktop.Hosting;
+
+/// <summary>
+/// What every run of the game shares: the chosen data folder, the log file in it, and an engine
+/// with the preference store and the game's scenes.
+/// </summary>
+public sealed class HostSession : IDisposable
+{
+    public const string PreferencesFile = "prefs.json";
+    public const string LogFile = "quillory.log";
+
+    readonly FileLogSink logSink;
+
+    HostSession(FileLogSink logSink) => this.logSink = logSink;
+
+    public static HostSession Open(string? dataDir)
+    {
+        var folder = DataFolder.Use(DataFolder.Resolve(dataDir, Environment.GetEnvironmentVariable));
+        var session = new HostSession(FileLogSink.Attach(Path.Combine(folder, LogFile)));
+        Log.Info($"quillory {typeof(HostSession).Assembly.GetName().Version} started; data folder {folder}");
+        return session;
+    }
+
+    public GameEngine CreateEngine(bool headless, int width, int height, IAudioDevice? audio, ITextMeasurer measurer)
+    {
+        var engine = GameEngine.Create(new EngineOptions
+        {
+            Headless = headless,
+            ScreenWidth = width,
+            ScreenHeight = height,
+            Audio = audio ?? new SilentAudioDevice(),
+            Preferences = new PreferenceStore(DataFolder.File(PreferencesFile)),
+            TextMeasurer = measurer,
+        });
+        SceneCatalog.RegisterAll();
+        return engine;
+    }
+
+    public void Dispose() => logSink.Dispose();
+}

@@ -1,0 +1,42 @@
+namespace Quillory.Engine;
+
+/// <summary>A piece of data or behaviour attached to one <see cref="GameObject"/>.</summary>
+public abstract class Component : EngineObject
+{
+    GameObject? gameObject;
+
+    public GameObject GameObject => gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
+    public Transform Transform => GameObject.Transform;
+
+    internal virtual void Bind(GameObject go)
+    {
+        gameObject = go;
+        Name = go.Name;
+    }
+
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentsInChildren<T>(includeInactive);
+    public T? GetComponentInParent<T>() where T : class => GameObject.GetComponentInParent<T>();
+    public bool CompareTag(string tag) => GameObject.Tag == tag;
+
+    /// <summary>A field-by-field copy for cloning; engine state is reset by <see cref="ResetAfterCopy"/>.</summary>
+    internal Component ShallowCopy()
+    {
+        var c = (Component)MemberwiseClone();
+        c.gameObject = null;
+        c.IsDestroyed = false;
+        c.AssignNewInstanceId();
+        c.ResetAfterCopy();
+        return c;
+    }
+
+    /// <summary>Clears per-instance engine state a copy must not share with its original.</summary>
+    internal virtual void ResetAfterCopy() { }
+
+    /// <summary>
+    /// Called on a clone once all its references have been remapped; engine components copy the
+    /// collections they own here so that the clone and the template do not share them.
+    /// </summary>
+    internal virtual void AfterClone() { }
+}

@@ -1,0 +1,26 @@
+using System.Numerics;
+
+namespace Quillory.Engine;
+
+/// <summary>Input of the current engine, as game code reads it. Button 0 is the primary pointer.</summary>
+public static class Input
+{
+    static InputState S => GameEngine.RequireCurrent().Input;
+
+    public static bool GetMouseButtonDown(int button) => button == 0 && S.MouseDown;
+    public static bool GetMouseButton(int button) => button == 0 && S.MouseHeld;
+    public static bool GetMouseButtonUp(int button) => button == 0 && S.MouseUp;
+
+    /// <summary>Screen pixels, y down.</summary>
+    public static Vector2 MousePosition => S.MousePosition;
+    public static float MouseScrollDelta => S.ScrollDelta;
+    public static int TouchCount => S.TouchCount;
+    public static Touch GetTouch(int index) => S.GetTouch(index);
+    public static bool GetKey(KeyCode key) => S.GetKey(key);
+    public static bool GetKeyDown(KeyCode key) => S.GetKeyDown(key);
+    public static bool GetKeyUp(KeyCode key) => S.GetKeyUp(key);
+
+    /// <summary>Characters typed this frame.</summary>
+    public static string InputString => S.TypedText;
+    public static Vector3 Acceleration => S.Acceleration;
+}

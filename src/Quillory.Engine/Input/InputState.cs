@@ -1,0 +1,147 @@
+using System.Numerics;
+
+namespace Quillory.Engine;
+
+/// <summary>
+/// Input as the host feeds it between frames, latched at the start of each frame so "down this frame"
+/// and "up this frame" hold for the whole frame. A press and release that both happen between two
+/// frames still count as one press and one release.
+/// </summary>
+public sealed class InputState
+{
+    /// <summary>Width of the reference space touch deltas are measured in.</summary>
+    public const float ReferenceWidth = 1080f;
+
+    readonly GameEngine engine;
+
+    // Raw state from the host.
+    Vector2 rawPointer;
+    bool rawDown, pressedSinceLatch, releasedSinceLatch;
+    readonly bool[] rawKeys = new bool[(int)KeyCode.Count];
+    readonly bool[] keyPressedSinceLatch = new bool[(int)KeyCode.Count];
+    readonly bool[] keyReleasedSinceLatch = new bool[(int)KeyCode.Count];
+    readonly System.Text.StringBuilder rawText = new();
+    float rawScroll;
+
+    // Latched for the frame.
+    readonly bool[] keys = new bool[(int)KeyCode.Count];
+    readonly bool[] keysDown = new bool[(int)KeyCode.Count];
+    readonly bool[] keysUp = new bool[(int)KeyCode.Count];
+    Vector2 lastPointer;
+    bool hasLastPointer;
+
+    internal InputState(GameEngine engine) => this.engine = engine;
+
+    public Vector2 MousePosition { get; private set; }
+    /// <summary>Pointer movement this frame in screen pixels.</summary>
+    public Vector2 MouseDelta { get; private set; }
+    public bool MouseHeld { get; private set; }
+    public bool MouseDown { get; private set; }
+    public bool MouseUp { get; private set; }
+    public float ScrollDelta { get; private set; }
+    public string TypedText { get; private set; } = "";
+    public Vector3 Acceleration { get; private set; } = new(0, 0, -1);
+    public int TouchCount { get; private set; }
+    Touch touch;
+
+    public Touch GetTouch(int index)
+    {
+        if (index != 0 || TouchCount == 0) throw new ArgumentOutOfRangeException(nameof(index), $"there are {TouchCount} touches");
+        return touch;
+    }
+
+    public bool GetKey(KeyCode k) => keys[Index(k)];
+    public bool GetKeyDown(KeyCode k) => keysDown[Index(k)];
+    public bool GetKeyUp(KeyCode k) => keysUp[Index(k)];
+
+    static int Index(KeyCode k) => (uint)k < (uint)KeyCode.Count ? (int)k : 0;
+
+    // ---- host feed ----
+
+    public void FeedPointer(Vector2 screenPixels, bool down)
+    {
+        rawPointer = screenPixels;
+        if (down && !rawDown) pressedSinceLatch = true;
+        if (!down && rawDown) releasedSinceLatch = true;
+        rawDown = down;
+    }
+
+    public void FeedKey(KeyCode key, bool down)
+    {
+        int i = Index(key);
+        if (i == 0) return;
+        if (down && !rawKeys[i]) keyPressedSinceLatch[i] = true;
+        if (!down && rawKeys[i]) keyReleasedSinceLatch[i] = true;
+        rawKeys[i] = down;
+    }
+
+    public void FeedText(string typed) => rawText.Append(typed);
+    public void FeedAcceleration(Vector3 acceleration) => Acceleration = acceleration;
+    public void FeedScroll(float wheel) => rawScroll += wheel;
+
+    /// <summary>Drops all held input, e.g. when the window loses focus.</summary>
+    public void ReleaseAll()
+    {
+        FeedPointer(rawPointer, false);
+        for (int i = 1; i < rawKeys.Length; i++) FeedKey((KeyCode)i, false);
+    }
+
+    internal void Latch(float dt)
+    {
+        var pos = rawPointer;
+        MouseDelta = hasLastPointer ? pos - lastPointer : Vector2.Zero;
+        lastPointer = pos;
+        hasLastPointer = true;
+        MousePosition = pos;
+
+        if (pressedSinceLatch && releasedSinceLatch && !rawDown)
+        {
+            // A click shorter than a frame: show the press now and the release next frame.
+            MouseDown = true;
+            MouseHeld = true;
+            MouseUp = false;
+            pressedSinceLatch = false;
+        }
+        else
+        {
+            MouseDown = pressedSinceLatch;
+            MouseUp = releasedSinceLatch && !rawDown;
+            MouseHeld = rawDown;
+            pressedSinceLatch = releasedSinceLatch = false;
+        }
+
+        for (int i = 1; i < keys.Length; i++)
+        {
+            keysDown[i] = keyPressedSinceLatch[i];
+            keysUp[i] = keyReleasedSinceLatch[i];
+            keys[i] = rawKeys[i];
+            keyPressedSinceLatch[i] = keyReleasedSinceLatch[i] = false;
+        }
+
+        TypedText = rawText.Length == 0 ? "" : rawText.ToString();
+        rawText.Clear();
+        ScrollDelta = rawScroll;
+        rawScroll = 0;
+
+        // The mouse is finger 0 while its button is down, and on the frame it goes up.
+        if (MouseDown || MouseHeld || MouseUp)
+        {
+            TouchCount = 1;
+            var scale = ReferenceWidth / engine.ScreenWidth;
+            touch.FingerId = 0;
+            touch.Position = pos;
+            touch.DeltaTime = dt;
+            if (MouseDown)
+            {
+                touch.Phase = TouchPhase.Began;
+                touch.DeltaPosition = Vector2.Zero;
+            }
+            else
+            {
+                touch.DeltaPosition = MouseDelta * scale;
+                touch.Phase = MouseUp ? TouchPhase.Ended : MouseDelta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
+            }
+        }
+        else TouchCount = 0;
+    }
+}

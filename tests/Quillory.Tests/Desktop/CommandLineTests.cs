@@ -1,0 +1,111 @@
+using Quillory.Desktop.Commands;
+
+namespace Quillory.Tests.Desktop;
+
+public class CommandLineTests
+{
+    static (int Code, string Out, string Err) Run(params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        int code = CommandCatalog.Run(args, output, error);
+        return (code, output.ToString(), error.ToString());
+    }
+
+    [Theory]
+    [InlineData("editor", new[] { "editor" })]
+    [InlineData("level-test", new[] { "level-test" })]
+    [InlineData("levels build", new[] { "levels", "build" })]
+    [InlineData("levels verify", new[] { "levels", "verify" })]
+    [InlineData("levels encrypt", new[] { "levels", "encrypt" })]
+    [InlineData("levels add-stars", new[] { "levels", "add-stars" })]
+    [InlineData("levels capture", new[] { "levels", "capture" })]
+    [InlineData("levels report", new[] { "levels", "report" })]
+    [InlineData("autoplay", new[] { "autoplay", "--from", "1", "--to", "5" })]
+    [InlineData("editor", new[] { "--headless", "editor", "--data-dir", "/nonexistent/never-created" })]
+    public void Unbuilt_commands_say_so_and_exit_3(string name, string[] args)
+    {
+        var (code, output, error) = Run(args);
+        Assert.Equal(NotAvailable.ExitCode, code);
+        Assert.Equal($"{name}: not available yet", error.Trim());
+        Assert.Equal("", output);
+    }
+
+    [Theory]
+    [InlineData(new[] { "frobnicate" }, "frobnicate")]
+    [InlineData(new[] { "levels", "shuffle" }, "shuffle")]
+    [InlineData(new[] { "--frames", "many" }, "many")]
+    [InlineData(new[] { "autoplay", "--from", "1" }, "--to")]
+    public void Bad_command_lines_fail_and_name_the_problem(string[] args, string named)
+    {
+        var (code, _, error) = Run(args);
+        Assert.NotEqual(0, code);
+        Assert.NotEqual(NotAvailable.ExitCode, code);
+        Assert.Contains(named, error);
+    }
+
+    public static TheoryData<string[]> OptionPlacements => new()
+    {
+        new[] { "--headless", "--data-dir", "/tmp/q", "--screenshot", "shot.png", "--frames", "12", "--scene", "Game", "--level-file", "l.json" },
+        new[] { "--scene", "Game", "--frames", "12", "--level-file", "l.json", "--screenshot", "shot.png", "--data-dir", "/tmp/q", "--headless" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OptionPlacements))]
+    public void Global_options_are_read_in_any_order(string[] args)
+    {
+        var options = new CliOptions();
+        var parse = CommandCatalog.BuildRoot(options).Parse(args);
+        Assert.Empty(parse.Errors);
+        Assert.Equal(new HostOptions(true, "/tmp/q", "shot.png", 12, "Game", "l.json"), options.Read(parse));
+    }
+
+    [Fact]
+    public void Global_options_are_accepted_after_a_command_name()
+    {
+        var options = new CliOptions();
+        var parse = CommandCatalog.BuildRoot(options).Parse(["bench", "--headless", "--data-dir", "/tmp/q", "--json", "b.json"]);
+        Assert.Empty(parse.Errors);
+        Assert.Equal("bench", parse.CommandResult.Command.Name);
+        Assert.Equal(new HostOptions(true, "/tmp/q", null, null, null, null), options.Read(parse));
+    }
+
+    [Fact]
+    public void No_options_means_defaults()
+    {
+        var options = new CliOptions();
+        var parse = CommandCatalog.BuildRoot(options).Parse([]);
+        Assert.Equal(new HostOptions(false, null, null, null, null, null), options.Read(parse));
+    }
+
+    [Fact]
+    public void Unknown_scene_is_refused_with_the_known_names()
+    {
+        using var data = new TempFolder();
+        var (code, _, error) = Run("--headless", "--frames", "1", "--scene", "Nowhere", "--data-dir", data.Path);
+        Assert.Equal(ExitCodes.Failed, code);
+        Assert.Contains("unknown scene 'Nowhere'", error);
+        Assert.Contains("Start", error);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--frames", "0" }, "--frames")]
+    [InlineData(new[] { "--headless" }, "--frames")]
+    [InlineData(new[] { "--headless", "--screenshot", "x.png", "--frames", "2" }, "--screenshot")]
+    public void Conflicting_run_options_are_refused_before_anything_opens(string[] args, string named)
+    {
+        using var data = new TempFolder();
+        var (code, _, error) = Run([.. args, "--data-dir", data.Path]);
+        Assert.Equal(ExitCodes.Failed, code);
+        Assert.Contains(named, error);
+    }
+
+    [Fact]
+    public void Headless_game_runs_its_frames_and_keeps_its_files_in_the_data_folder()
+    {
+        using var data = new TempFolder();
+        var (code, _, error) = Run("--headless", "--frames", "5", "--data-dir", data.Path);
+        Assert.True(code == 0, error);
+        Assert.True(File.Exists(data.File("quillory.log")), "the log goes to the data folder");
+    }
+}

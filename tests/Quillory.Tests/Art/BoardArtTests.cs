@@ -81,7 +81,7 @@ public class BoardArtTests
         }
     }
 
-    static double Luminance(Engine.Assets.Picture p, int x, int y)
+    static double Luminance(Quillory.Engine.Assets.Picture p, int x, int y)
     {
         int i = (y * p.Width + x) * 4;
         return 0.299 * p.Rgba[i] + 0.587 * p.Rgba[i + 1] + 0.114 * p.Rgba[i + 2];

@@ -7,5 +7,7 @@ public static class BenchSections
     [
         new StartupBench(),
         new FrameBench(),
+        new BoardBench(),
+        new LauncherBench(),
     ];
 }

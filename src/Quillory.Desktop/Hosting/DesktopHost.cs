@@ -1,3 +1,4 @@
+using Quillory.Board;
 using System.Diagnostics;
 using Quillory.Desktop.Audio;
 using Quillory.Desktop.Commands;
@@ -6,7 +7,9 @@ using Quillory.Engine;
 using Quillory.Engine.Diagnostics;
 using Quillory.Engine.Rendering;
 using Quillory.Platform;
+using Quillory.Frame;
 using Quillory.Screens;
+using Quillory.Screens.Launcher;
 using Raylib_cs;
 
 namespace Quillory.Desktop.Hosting;
@@ -14,7 +17,8 @@ namespace Quillory.Desktop.Hosting;
 /// <summary>Runs the game: a window with the engine inside it, or the engine alone with --headless.</summary>
 public static class DesktopHost
 {
-    public const string DefaultScene = "Start";
+    /// <summary>The launcher: it configures the game once, then opens "Home". "Start" stays reachable with --scene.</summary>
+    public const string DefaultScene = LauncherScene.Name;
     const string Title = "Quillory";
 
     public static int Run(HostOptions options, TextWriter error, Action? firstFramePresented = null)
@@ -43,6 +47,15 @@ public static class DesktopHost
         {
             error.WriteLine($"quillory: unknown scene '{scene}'; known scenes: {string.Join(", ", SceneCatalog.Names)}");
             return ExitCodes.Failed;
+        }
+        if (options.LevelFile != null)
+        {
+            try { LevelRecordSource.Record = LevelRecordSource.Load(options.LevelFile); }
+            catch (InvalidDataException e)
+            {
+                error.WriteLine($"quillory: {e.Message}");
+                return ExitCodes.Failed;
+            }
         }
         return options.Headless
             ? RunHeadless(session, scene, options.Frames!.Value)
@@ -92,7 +105,7 @@ public static class DesktopHost
 
         var input = new InputFeeder();
         int frame = 0;
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !AppQuit.Requested)
         {
             window.HandleFullScreenKey();
             if (Raylib.GetScreenWidth() != engine.ScreenWidth || Raylib.GetScreenHeight() != engine.ScreenHeight)

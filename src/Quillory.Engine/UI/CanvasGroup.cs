@@ -1,3 +1,5 @@
+using Quillory.Engine.Tweening;
+
 namespace Quillory.Engine.UI;
 
 /// <summary>
@@ -5,7 +7,7 @@ namespace Quillory.Engine.UI;
 /// is not <see cref="Interactable"/> switches its controls off, and one that does not
 /// <see cref="BlocksRaycasts"/> lets the pointer pass through everything below it.
 /// </summary>
-public sealed class CanvasGroup : Behaviour
+public sealed class CanvasGroup : Behaviour, IAlphaTarget
 {
     float alpha = 1f;
 

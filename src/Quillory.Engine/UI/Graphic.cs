@@ -1,3 +1,4 @@
+using Quillory.Engine.Tweening;
 using System.Numerics;
 using Quillory.Engine.Rendering;
 
@@ -7,7 +8,7 @@ namespace Quillory.Engine.UI;
 /// Something drawn on a canvas inside its object's rectangle. The drawn colour is <see cref="Color"/> times
 /// the control tint (a button's hover or pressed look) times the opacity of the canvas groups above.
 /// </summary>
-public abstract class Graphic : Behaviour
+public abstract class Graphic : Behaviour, IColorTarget
 {
     public Color Color { get; set; } = Color.White;
 

@@ -1,3 +1,4 @@
+using Quillory.Engine.Tweening;
 using System.Numerics;
 using Quillory.Engine.Assets;
 using Quillory.Engine.Rendering;
@@ -8,7 +9,7 @@ namespace Quillory.Engine.UI;
 /// A picture (or flat colour when it has none) drawn in the rectangle: stretched, nine-sliced, or partly
 /// shown by <see cref="FillAmount"/> along a horizontal, vertical or radial sweep.
 /// </summary>
-public sealed class Image : Graphic
+public sealed class Image : Graphic, IFillTarget
 {
     float fillAmount = 1f;
 

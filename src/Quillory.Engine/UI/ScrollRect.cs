@@ -1,3 +1,4 @@
+using Quillory.Engine.Tweening;
 using System.Numerics;
 
 namespace Quillory.Engine.UI;
@@ -12,7 +13,7 @@ public enum MovementType { Unrestricted, Elastic, Clamped }
 /// Drag movement is read from <see cref="PointerEventData.Delta"/>, so a handler that forwards a drag
 /// here may change it first.
 /// </summary>
-public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler, IPointerDownHandler
+public sealed class ScrollRect : Behaviour, IScrollTarget, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler, IPointerDownHandler
 {
     RectTransform? viewport;
     UiEvent<Vector2> onValueChanged = new();
@@ -75,7 +76,8 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
 
     public void OnDrag(PointerEventData e)
     {
-        if (!dragging || Content is null) return;
+        if (Content is null || !IsActiveAndEnabled) return;
+        if (!dragging) OnBeginDrag(e); // a drag handed over by another handler mid-gesture
         dragMoved += e.CanvasDelta;
         var target = dragStartContent + dragMoved;
         var current = Content.AnchoredPosition;
@@ -122,6 +124,8 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
     {
         var content = Content;
         if (content is null) return;
+        // A forwarded drag may never see its end call: the gesture is over once the pointer is up.
+        if (dragging && !GameObject.engine.Input.MouseHeld) dragging = false;
         float dt = Time.UnscaledDeltaTime;
         var position = content.AnchoredPosition;
         var offset = CalculateOffset(Vector2.Zero);

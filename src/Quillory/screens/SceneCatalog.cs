@@ -1,5 +1,7 @@
 using Quillory.Engine;
 using Quillory.Engine.Assets;
+using Quillory.Screens.Home;
+using Quillory.Screens.Launcher;
 using Quillory.Screens.Start;
 
 namespace Quillory.Screens;
@@ -47,5 +49,9 @@ public static class SceneCatalog
         }
 
         Add(StartScene.Name, StartScene.Build, StartScene.Prepare);
+        Add(Game.GameScene.Name, Game.GameScene.Build);
+        Add(LauncherScene.Name, LauncherScene.Build, LauncherScene.Prepare);
+        Add(LoadingScene.Name, scene => LoadingScene.Build(scene));
+        Add(HomeScene.Name, scene => HomeScene.Build(scene));
     }
 }

@@ -8,13 +8,21 @@ namespace Quillory.Tools;
 /// number of free cells is one move, a tap on a turning tile is none. Boards whose track would be
 /// closed but blocked by a one-way tile are never entered (the game would undo the move).
 /// The exact search is A* over packed boards with a consistent track-cost bound; when its budget
-/// runs out, a beam search guided by the same bound and the level's hint track finds a solution
-/// that is reported as not proven shortest.
+/// runs out, beam searches ranked by the same bound and by closeness to the level's hint track find
+/// a solution, reported as proven shortest only when it meets the exact search's lower bound.
 /// </summary>
 public static class LevelSolver
 {
     const int NoAction = -1;
     const int TapFlag = 1 << 16;
+    // Beam rankings by (track bound h, hint cells matched): each gets stuck on different boards, so the
+    // fallback tries them in turn. Lower ranks first.
+    static readonly Func<int, int, int>[] BeamRanks =
+    [
+        (h, hint) => 4 * h - hint,
+        (h, hint) => h * 256 - hint,
+        (h, hint) => -hint * 256 + h,
+    ];
 
     public static SolveResult Solve(LevelData level, SolverOptions? options = null)
     {
@@ -44,11 +52,16 @@ public static class LevelSolver
         if (exact.exhausted)
             return new SolveResult { ProvenUnsolvable = true, StatesExplored = search.Explored, LowerBound = exact.lowerBound };
 
-        int beamGoal = search.Beam(root);
-        if (beamGoal < 0)
-            return new SolveResult { StatesExplored = search.Explored, LowerBound = exact.lowerBound };
-        var result = search.ResultOf(beamGoal, proven: false, exact.lowerBound);
-        return result.Moves <= exact.lowerBound ? result with { ProvenShortest = true } : result;
+        // Out of budget: beam searches find an answer, proven only if it meets the lower bound.
+        foreach (int width in new[] { options.BeamWidth, Math.Max(1, options.BeamWidth / 4) })
+            foreach (var rank in BeamRanks)
+            {
+                int beamGoal = search.Beam(root, width, rank);
+                if (beamGoal < 0) continue;
+                var result = search.ResultOf(beamGoal, proven: false, exact.lowerBound);
+                return result.Moves <= exact.lowerBound ? result with { ProvenShortest = true } : result;
+            }
+        return new SolveResult { StatesExplored = search.Explored, LowerBound = exact.lowerBound };
     }
 
     sealed class Search(SolverBoard board, StateKey.Codec codec, SolverOptions options, Stopwatch clock)
@@ -81,16 +94,24 @@ public static class LevelSolver
             return id;
         }
 
+        /// <summary>
+        /// A* on g + h. The bound is consistent, so the first winning board taken, or one made at the
+        /// current f, has the fewest moves; ties go to the board found last (the deepest). Returns the
+        /// winning board's id, whether every reachable board was seen, and the smallest f still open,
+        /// a lower bound on the answer.
+        /// </summary>
         public (int goal, bool exhausted, int lowerBound) AStar(byte[] root, int h0)
         {
+            Clear();
             var buckets = new List<List<int>>();
-            void Push(int id, int f)
+            void Push(int id, int g, int h)
             {
-                while (buckets.Count <= f) buckets.Add([]);
-                buckets[f].Add(id);
+                // With a consistent bound no board made now ranks below the bucket being drained.
+                while (buckets.Count <= g + h) buckets.Add([]);
+                buckets[g + h].Add(id);
             }
 
-            Push(Add(codec.Pack(root), -1, NoAction, 0, h0, false), h0);
+            Push(Add(codec.Pack(root), -1, NoAction, 0, h0, false), 0, h0);
             var cells = new byte[board.cellCount];
             var child = new byte[board.cellCount];
             int f = h0;
@@ -131,8 +152,13 @@ public static class LevelSolver
             }
         }
 
+        void Clear()
+        {
+            keys.Clear(); parent.Clear(); action.Clear(); cost.Clear(); bound.Clear(); goal.Clear(); index.Clear();
+        }
+
         /// <summary>Stores a board reached with cost <paramref name="g"/>; returns its id when it wins the level.</summary>
-        int Offer(byte[] cells, int from, int act, int g, Action<int, int> push)
+        int Offer(byte[] cells, int from, int act, int g, Action<int, int, int> push)
         {
             var status = board.Status(cells);
             if (status == TrackStatus.Blocked) return -1;
@@ -141,21 +167,20 @@ public static class LevelSolver
             {
                 if (cost[known] <= g) return -1;
                 cost[known] = g; parent[known] = from; action[known] = act;
-                push(known, g + bound[known]);
+                push(known, g, bound[known]);
                 return goal[known] ? known : -1;
             }
             int h = HeuristicOf(cells);
             if (h >= SolverBoard.Inf) return -1;
             int id = Add(key, from, act, g, h, status == TrackStatus.Solved);
-            push(id, g + h);
+            push(id, g, h);
             return status == TrackStatus.Solved ? id : -1;
         }
 
         /// <summary>Keeps the most promising boards of each depth; returns a winning board's id or −1.</summary>
-        public int Beam(byte[] root)
+        public int Beam(byte[] root, int width, Func<int, int, int> rank)
         {
-            // The exact search's boards stay as parents; only the beam's own walk is new.
-            index.Clear();
+            Clear();
             var frontier = new List<int> { Add(codec.Pack(root), -1, NoAction, 0, HeuristicOf(root), false) };
             var cells = new byte[board.cellCount];
             var candidates = new List<(int id, int score)>();
@@ -175,7 +200,7 @@ public static class LevelSolver
                         var child = (byte[])cells.Clone();
                         child[to] = child[from];
                         child[from] = 0;
-                        int won = Consider(child, id, from << 8 | to, g + 1, candidates);
+                        int won = Consider(child, id, from << 8 | to, g + 1, candidates, rank);
                         if (won >= 0) return won;
                     }
                     for (int c = 0; c < cells.Length; c++)
@@ -183,18 +208,18 @@ public static class LevelSolver
                         if (!SolverBoard.IsTurning(cells[c])) continue;
                         var child = (byte[])cells.Clone();
                         child[c] = SolverBoard.Turned(child[c]);
-                        int won = Consider(child, id, TapFlag | c, g, candidates);
+                        int won = Consider(child, id, TapFlag | c, g, candidates, rank);
                         if (won >= 0) return won;
                     }
                 }
                 candidates.Sort((a, b) => a.score.CompareTo(b.score));
                 frontier.Clear();
-                for (int i = 0; i < candidates.Count && i < options.BeamWidth; i++) frontier.Add(candidates[i].id);
+                for (int i = 0; i < candidates.Count && i < width; i++) frontier.Add(candidates[i].id);
             }
             return -1;
         }
 
-        int Consider(byte[] cells, int from, int act, int g, List<(int, int)> candidates)
+        int Consider(byte[] cells, int from, int act, int g, List<(int, int)> candidates, Func<int, int, int> rank)
         {
             var status = board.Status(cells);
             if (status == TrackStatus.Blocked) return -1;
@@ -204,7 +229,7 @@ public static class LevelSolver
             if (h >= SolverBoard.Inf) return -1;
             int id = Add(key, from, act, g, h, status == TrackStatus.Solved);
             if (status == TrackStatus.Solved) return id;
-            candidates.Add((id, h * 256 - board.HintMatches(cells)));
+            candidates.Add((id, rank(h, board.HintMatches(cells))));
             return -1;
         }
 

@@ -22,17 +22,17 @@ public sealed record SolverAction
 
 public sealed record SolverOptions
 {
-    /// <summary>States the exact search may keep before it gives up proving and falls back.</summary>
-    public int MaxStates { get; init; } = 1_000_000;
+    /// <summary>Boards each search pass may keep: the exact pass gives up proving here and the fallback passes start afresh.</summary>
+    public int MaxStates { get; init; } = 500_000;
 
     /// <summary>Wall-clock budget for the whole solve, or none.</summary>
     public TimeSpan? TimeLimit { get; init; }
 
-    /// <summary>States kept per depth by the fallback search.</summary>
+    /// <summary>Boards kept per depth by the last-resort beam searches (a narrower round follows a failed wide one).</summary>
     public int BeamWidth { get; init; } = 2_000;
 
-    /// <summary>Deepest the fallback search goes.</summary>
-    public int MaxBeamDepth { get; init; } = 400;
+    /// <summary>Deepest the beam search goes.</summary>
+    public int MaxBeamDepth { get; init; } = 150;
 }
 
 public sealed record SolveResult

@@ -1,0 +1,153 @@
+using System.Numerics;
+using Quillory.Engine;
+using Quillory.Engine.Tweening;
+using Quillory.Frame;
+using Quillory.Screens.Tutorial;
+
+namespace Quillory.Board;
+
+public sealed partial class LevelController
+{
+    /// <summary>While the board shows the tutorial, lets the tutorial follow the player's first move.</summary>
+    public void GuideClick()
+    {
+        var board = levelControllerDataInterface;
+        if (board is null || !board.ShowGuide()) return;
+        SingletonMono<GuideTutorial>.Instance.ShowGuide(1.0f, board.CellSize());
+    }
+
+    /// <summary>Press handling: picks up an unlocked tile, or passes a press on a locked tile on as a function touch.</summary>
+    public void CheckAreaClick()
+    {
+        if (!Input.GetMouseButtonDown(0) || dragState != DRAG_STATUS.BEGIN_DRAG) return;
+        var board = levelControllerDataInterface;
+        var camera = Camera.Main;
+        if (board is null || camera is null || board.CellSize() == 0) return;
+
+        Vector3 p = camera.ScreenToWorldPoint(Input.MousePosition);
+        if (!ExtensionUtils.TouchPointInSquareBackgroundRect(board.SquareRect(), board.SquareWidth(), board.SquareHeight(),
+                board.SquareMargin(), board.SquarePadding(), p, board.CellSize(), out Point? cell) || cell is null)
+            return;
+
+        GameObject? tile = board.SquareObjects()[cell.x][cell.y];
+        if (tile)
+        {
+            if (!SquareManagement.Instance.IsLocked(cell))
+            {
+                isTouchingBall = true;
+                touchStartPoint = cell;
+                selectObj = tile;
+                selectPos = tile!.Transform.Position;
+                range = GetRange(cell);
+                return;
+            }
+            board.TouchFunction(tile!);
+        }
+        isTouchingBall = false;
+    }
+
+    /// <summary>How far the tile at <paramref name="point"/> may travel: the centres of the farthest free cells each way.</summary>
+    public MoveRange GetRange(Point point)
+    {
+        var board = Board;
+        int n = board.CellSize();
+        int[][] values = board.SquareValues();
+        Vector3[][] positions = board.SquarePositions();
+        var squares = SquareManagement.Instance;
+        int x = point.x, y = point.y;
+        Vector3 own = positions[x][y];
+
+        bool Free(int cx, int cy) => values[cx][cy] == 0 && !squares.IsLocked(new Point(cx, cy));
+
+        float maxX = own.X, minX = own.X, maxY = own.Y, minY = own.Y;
+        for (int c = x + 1; c < n && Free(c, y); c++) maxX = positions[c][y].X;
+        for (int c = x - 1; c >= 0 && Free(c, y); c--) minX = positions[c][y].X;
+        for (int r = y - 1; r >= 0 && Free(x, r); r--) maxY = positions[x][r].Y;
+        for (int r = y + 1; r < n && Free(x, r); r++) minY = positions[x][r].Y;
+        return new MoveRange(minX, maxX, minY, maxY);
+    }
+
+    /// <summary>Hold handling: the held tile follows the finger's speed along one axis, inside its range.</summary>
+    public void DragSquare()
+    {
+        if (dragState != DRAG_STATUS.BEGIN_DRAG || !Input.GetMouseButton(0) || !isTouchingBall || touchStartPoint is null) return;
+        if (!selectObj) return;
+
+        Vector2 velocity = Vector2.Zero;
+        if (Input.TouchCount > 0)
+        {
+            Touch touch = Input.GetTouch(0);
+            // Touch deltas are measured with y down; the board's world has y up.
+            if (touch.Phase == TouchPhase.Moved && touch.DeltaTime > 0f)
+                velocity = new Vector2(touch.DeltaPosition.X, -touch.DeltaPosition.Y) / touch.DeltaTime;
+        }
+
+        Transform t = selectObj!.Transform;
+        Vector3 pos = t.Position;
+        float nx = Math.Clamp(pos.X + velocity.X / vOffset, range.minX, range.maxX);
+        float ny = Math.Clamp(pos.Y + velocity.Y / vOffset, range.minY, range.maxY);
+
+        if (Math.Abs((double)pos.X - selectPos.X) > AxisLock) Horizontal = true;
+        else if (Math.Abs((double)pos.Y - selectPos.Y) > AxisLock) Horizontal = false;
+        else Horizontal = Math.Abs(nx - selectPos.X) > Math.Abs(ny - selectPos.Y);
+
+        if (Horizontal)
+        {
+            DragWoodSound(pos.X, nx);
+            t.Position = new Vector3(nx, selectPos.Y, pos.Z);
+        }
+        else
+        {
+            DragWoodSound(pos.Y, ny);
+            t.Position = new Vector3(selectPos.X, ny, pos.Z);
+        }
+        FollowFrame(selectObj);
+    }
+
+    /// <summary>Starts the drag loop when the tile moves and stops it when it rests.</summary>
+    public void DragWoodSound(float current, float next)
+    {
+        if (current == next)
+        {
+            isDrag = false;
+            BoardSound.StopSound();
+        }
+        else if (!isDrag)
+        {
+            isDrag = true;
+            BoardSound.PlayLoop(AUDIO_ID.WOOD_DRAG);
+        }
+    }
+
+    /// <summary>Release handling, in any drag state while a tile is held.</summary>
+    public void EndDragSquare()
+    {
+        if (!Input.GetMouseButtonUp(0) || !isTouchingBall || touchStartPoint is null) return;
+        isDrag = false;
+        BoardSound.StopSound();
+        if (!selectObj)
+        {
+            isTouchingBall = false;
+            return;
+        }
+        var board = Board;
+        Vector3 centre = selectObj!.Transform.Position;
+        if (ExtensionUtils.TouchPointInSquareBackgroundRect(board.SquareRect(), board.SquareWidth(), board.SquareHeight(),
+                board.SquareMargin(), board.SquarePadding(), centre, board.CellSize(), out Point? cell) && cell is not null)
+            SwapSquare(touchStartPoint, cell, centre);
+    }
+
+    /// <summary>On the frame the back key goes down, the home screen opens.</summary>
+    public void IPhoneBakcKey()
+    {
+        if (Input.GetKeyDown(KeyCode.Escape)) SceneManager.LoadScene("Home");
+    }
+
+    /// <summary>The frame of a moving tile follows its position; turning tiles never show one.</summary>
+    void FollowFrame(GameObject? obj)
+    {
+        var square = obj ? obj!.GetComponent<Square>() : null;
+        if (square is null || square.funcSquareType == (int)FUNCTION_SQUARE_ITEM_TYPE.FUNCTION_ROTATE) return;
+        square.SetEffect(ExtensionUtils.GetEdge(obj!.Transform.Position, extremum, space));
+    }
+}

@@ -1,0 +1,209 @@
+using System.Numerics;
+using Quillory.Catalogue;
+using Quillory.Engine;
+using Quillory.Engine.Diagnostics;
+using Quillory.Frame;
+using Quillory.Screens.Tutorial;
+using Quillory.Services;
+
+namespace Quillory.Board;
+
+public sealed partial class LevelManagement
+{
+    public const string WrongSquareCountMessage = LevelGrids.WrongSquareCountMessage;
+
+    /// <summary>Ratio of the ball and of the end tile's hole marker to the tile scale.</summary>
+    public const float BallScaleFactor = 1.3f;
+
+    /// <summary>Puts the current level on the board and starts play.</summary>
+    public void InitializeLevel()
+    {
+        UpdateLabel();
+        var guide = SingletonMono<GuideTutorial>.Instance;
+        var hints = HintManagement.Instance;
+        if (guide.IsGuideLevel())
+        {
+            levelData = CurrentRecord();
+            hints.ClearHintItems();
+            ResetLevel();
+            showGuide = true;
+            guide.InitializeGuide(cellSize);
+            guide.ShowGuide(0.5f, cellSize);
+        }
+        else
+        {
+            showGuide = false;
+            levelData = CurrentRecord();
+            hints.ClearHintItems();
+            ResetLevel();
+        }
+
+        int number = TotalLevel;
+        var analytics = EventManager.Instance;
+        if (number <= 100)
+        {
+            analytics.OnEvent("my_level_" + number + "_Start", true, true);
+            if (analytics.IsFirstOpen()) analytics.OnEvent("first_my_level_" + number + "_Start", true, true);
+        }
+        analytics.OnEvent("start_level_event", false, true);
+
+        startPlayTime = Time.Now;
+        startLevel = true;
+        hasHint = false;
+    }
+
+    /// <summary>The record to play: a designer's level file when one is given, else the catalogue's.</summary>
+    LevelData? CurrentRecord() => LevelRecordSource.Record ?? ResourcesManagement.Instance.GetLevelInfo(currentLevel);
+
+    /// <summary>
+    /// Rebuilds the board from <see cref="levelData"/>, undoing every move. A record that cannot be built
+    /// raises an error before anything of it reaches the board, so the board stays as it was.
+    /// </summary>
+    public void ResetLevel()
+    {
+        LogEvent.StartLevel(TotalLevel);
+        undoStar.Clear();
+        BoardSound.StopSound();
+
+        var squares = SquareManagement.Instance;
+        if (levelData is null)
+        {
+            squares.ClearSquare();
+            return;
+        }
+        int n = CheckRecord(levelData);
+        StopRun();
+        squares.ClearSquare();
+
+        int count = levelData.items.Length;
+        int[] items = levelData.items;
+        int[] floats = levelData.floats ?? new int[count];
+        int[] funcs = levelData.funcs ?? new int[count];
+        int[] hintCodes = levelData.hints ?? new int[count];
+
+        if (n != cellSize)
+        {
+            cellSize = n;
+            Layout(n);
+        }
+        startPoint = ExtensionUtils.Index2Point(levelData.start, n);
+        endPoint = ExtensionUtils.Index2Point(levelData.end, n);
+
+        var hints = HintManagement.Instance;
+        hints.hintValueArray = ExtensionUtils.InitializeSquareValueArray(n);
+        Transform centre = squareCenter.Transform;
+        for (int x = 0; x < n; x++)
+            for (int y = 0; y < n; y++)
+            {
+                int index = x * n + y;
+                squareValues[x][y] = items[index];
+                floatSquareValues[x][y] = floats[index];
+                funcSquareValues[x][y] = funcs[index];
+                squareObjects[x][y] = null;
+                if (items[index] != 0)
+                {
+                    GameObject tile = squares.AddSquare(squarePositions[x][y], squarePrefabC, centre, squareScale);
+                    Square.SetSquareType(tile, items[index]);
+                    Square.SetSquareFloatType(tile, floats[index]);
+                    Square.SetSquareFuncType(tile, funcs[index]);
+                    squareObjects[x][y] = tile;
+                    if (funcs[index] != (int)FUNCTION_SQUARE_ITEM_TYPE.FUNCTION_ROTATE) SetFrame(tile);
+                }
+                hints.hintValueArray[x][y] = hintCodes[index];
+            }
+
+        GameObject startTile = squareObjects[startPoint.x][startPoint.y]!;
+        GameObject endTile = squareObjects[endPoint.x][endPoint.y]!;
+        Square.SetStartSquare(startTile);
+        Square.SetEndSquare(endTile, squareScale * BallScaleFactor);
+
+        foreach (int index in levelData.locked ?? Array.Empty<int>())
+        {
+            Point cell = ExtensionUtils.Index2Point(index, n);
+            squares.AddLock(cell);
+            Square.SetLock(squareObjects[cell.x][cell.y]);
+        }
+        SetFrame(startTile);
+        SetFrame(endTile);
+
+        ballManagement?.SetBall(centre, squareScale * BallScaleFactor, directionStart, startPoint);
+        if (squareBackground is not null)
+        {
+            var background = squareBackground.GetComponent<SpriteRenderer>();
+            if (background is not null) background.Sprite = spriteBG3;
+        }
+        hasUndo = false;
+        LevelController.Instance.dragState = DRAG_STATUS.BEGIN_DRAG;
+
+        var events = EventManagement.Instance;
+        events.DispatchEvent(EVENT_ID.GAME_UPDATE_BEST_STEP);
+        events.DispatchEvent(EVENT_ID.LEVEL_USE_TOO_MATCH_TIME, 0.0);
+    }
+
+    /// <summary>
+    /// The board size of a record, or an error naming what makes it unbuildable: an item count that is
+    /// not a square, per-cell arrays of another length, a start or end outside the board or on an empty
+    /// cell, a locked index outside the board.
+    /// </summary>
+    public static int CheckRecord(LevelData record)
+    {
+        int count = record.items?.Length ?? 0;
+        int n = (int)Math.Sqrt(count);
+        if (n * n != count) throw new InvalidOperationException(WrongSquareCountMessage);
+        if (n < 2) throw new InvalidOperationException($"Level {record.level}: a board needs at least 2 × 2 cells, this one has {count}.");
+
+        void SameLength(int[]? cells, string name)
+        {
+            if (cells is not null && cells.Length != count)
+                throw new InvalidOperationException($"Level {record.level}: '{name}' has {cells.Length} cells, 'items' has {count}.");
+        }
+        SameLength(record.floats, "floats");
+        SameLength(record.funcs, "funcs");
+        SameLength(record.hints, "hints");
+
+        void TileAt(int index, string name)
+        {
+            if (index < 0 || index >= count)
+                throw new InvalidOperationException($"Level {record.level}: the {name} cell {index} lies outside the {n} × {n} board.");
+            if (record.items![index] == 0)
+                throw new InvalidOperationException($"Level {record.level}: the {name} cell {index} holds no tile.");
+        }
+        TileAt(record.start, "start");
+        TileAt(record.end, "end");
+
+        foreach (int index in record.locked ?? Array.Empty<int>())
+            if (index < 0 || index >= count)
+                throw new InvalidOperationException($"Level {record.level}: the locked cell {index} lies outside the {n} × {n} board.");
+        return n;
+    }
+
+    /// <summary>Lays out a board of <paramref name="n"/> cells a side; the board rectangle is kept from the first layout.</summary>
+    void Layout(int n)
+    {
+        var sprite = squarePrefabC.GetComponent<SpriteRenderer>();
+        Vector2 spriteSize = sprite?.Sprite is { } picture
+            ? ExtensionUtils.CaclulateSquareSpriteSize(picture.WorldWidth, picture.WorldHeight)
+            : new Vector2(1f, 1f);
+        BoardLayout layout = BoardLayout.Compute(n, spriteSize, squareCenter.Transform.Position, squareRect);
+        squareRect = layout.squareRect;
+        squareWidth = layout.squareWidth;
+        squareHeight = layout.squareHeight;
+        squareScale = layout.squareScale;
+        squarePositions = layout.squarePositions;
+        squareObjects = ExtensionUtils.InitializeSquareObjectArray<GameObject>(n);
+        squareValues = ExtensionUtils.InitializeSquareValueArray(n);
+        floatSquareValues = ExtensionUtils.InitializeSquareValueArray(n);
+        funcSquareValues = ExtensionUtils.InitializeSquareValueArray(n);
+        extremum = layout.extremum;
+        space = layout.space;
+        var controller = LevelController.Instance;
+        controller.extremum = extremum;
+        controller.space = space;
+    }
+
+    void SetFrame(GameObject? tile)
+    {
+        var square = tile ? tile!.GetComponent<Square>() : null;
+        square?.SetEffect(ExtensionUtils.GetEdge(tile!.Transform.Position, extremum, space));
+    }
+}

@@ -1,0 +1,189 @@
+using System.Collections;
+using System.Numerics;
+using Quillory.Catalogue;
+using Quillory.Engine;
+using Quillory.Engine.Tweening;
+using Quillory.Frame;
+using Quillory.Screens.Tutorial;
+using Quillory.Services;
+
+namespace Quillory.Board;
+
+public sealed partial class LevelManagement
+{
+    public const float LaunchWait = 0.2f;
+    public const float CueWait = 0.16f;
+    public const float RollWait = 0.06f;
+    /// <summary>How long before the end of the roll the finish sound plays.</summary>
+    public const float FinishLead = 0.4f;
+    public const float StarReturnDuration = 0.2f;
+    public const float UndoDuration = 0.1f;
+
+    Routine? runRoutine;
+    Tween? runTween;
+
+    // Reused by every solved test, which runs after each settled move.
+    int[][] currentCodes = Array.Empty<int[]>();
+    bool[][] hasTile = Array.Empty<bool[]>();
+
+    /// <summary>The solved test: walks the track over the tiles' current codes and starts the run when it closes.</summary>
+    public void CheckLevelConnection()
+    {
+        List<Point>? path = FindSolvedPath();
+        if (path is not null) OnGameSuccess(path);
+    }
+
+    /// <summary>The closed track from the start to the end (end listed twice), or null.</summary>
+    public List<Point>? FindSolvedPath()
+    {
+        int n = cellSize;
+        if (n == 0 || levelData is null) return null;
+        if (currentCodes.Length != n)
+        {
+            currentCodes = ExtensionUtils.InitializeSquareValueArray(n);
+            hasTile = new bool[n][];
+            for (int x = 0; x < n; x++) hasTile[x] = new bool[n];
+        }
+        for (int x = 0; x < n; x++)
+            for (int y = 0; y < n; y++)
+            {
+                GameObject? obj = squareObjects[x][y];
+                Square? square = obj ? obj!.GetComponent<Square>() : null;
+                hasTile[x][y] = square is not null;
+                currentCodes[x][y] = square?.squareType ?? 0;
+            }
+        return TrackTracer.FindSolvedPath(currentCodes, hasTile, startPoint, endPoint, squareValues[endPoint.x][endPoint.y]);
+    }
+
+    /// <summary>The ball's route over a solved track, starting where the ball rests.</summary>
+    public BallRouteResult BuildRoute(List<Point> pathPoints)
+    {
+        GameObject? start = squareObjects[startPoint.x][startPoint.y];
+        int startCode = start ? start!.GetComponent<Square>()?.squareType ?? squareValues[startPoint.x][startPoint.y] : squareValues[startPoint.x][startPoint.y];
+        Vector3 ballAt = ballManagement?.GetPosition() ?? squarePositions[startPoint.x][startPoint.y];
+        return BallRoute.Build(pathPoints, startCode, directionEnd, endPoint, squareValues, funcSquareValues,
+            squarePositions, squareScale, squareWidth, squareHeight, ballAt);
+    }
+
+    /// <summary>Freezes the board, announces the solve and launches the ball.</summary>
+    public void OnGameSuccess(List<Point> pathPoints)
+    {
+        startLevel = false;
+        HintManagement.Instance.ClearHintItems();
+        LevelController.Instance.dragState = DRAG_STATUS.END_DRAG;
+        EventManagement.Instance.DispatchEvent(EVENT_ID.PASS_LEVEL);
+        BallRouteResult route = BuildRoute(pathPoints);
+        StopRun();
+        runRoutine = StartRoutine(StartBallAnimator(route.Points, route.Duration, route.isback));
+    }
+
+    public IEnumerator StartBallAnimator(Vector3[] paths, float duration, bool isback)
+    {
+        if (showGuide) SingletonMono<GuideTutorial>.Instance.StopGuideAnim();
+        BoardSound.PlaySingle(AUDIO_ID.BALL_LAUNCHER);
+        yield return new WaitForSeconds(LaunchWait);
+        PalyCueAnimator();
+        yield return new WaitForSeconds(CueWait);
+        yield return new WaitForSeconds(RollWait);
+        PlayBall(paths, duration, isback);
+        yield return new WaitForSeconds(duration - FinishLead);
+        BoardSound.PlaySingle(AUDIO_ID.BALL_FINISH);
+        runRoutine = null;
+    }
+
+    public void PalyCueAnimator() => Cue?.Play("cue");
+
+    public void PlayBall(Vector3[] paths, float duration, bool isback)
+    {
+        var balls = ballManagement;
+        if (balls is null || !balls.ball) return;
+        if (!isback) RollThrough(balls, paths, duration);
+        else RollBack(balls, paths, duration);
+    }
+
+    void RollThrough(BallManagement balls, Vector3[] paths, float duration)
+    {
+        BoardSound.PlayLoop(AUDIO_ID.BALL_MOVE);
+        Tween roll = balls.BallMoveAnimation(paths, duration);
+        balls.PlayAnimation();
+        var sequence = Tweens.Sequence();
+        sequence.Append(roll);
+        sequence.AppendCallback(() =>
+        {
+            BoardSound.StopSound();
+            balls.StopAnimation();
+        });
+        sequence.Append(balls.SmallAnimation());
+        sequence.OnComplete(() =>
+        {
+            runTween = null;
+            balls.Destroy(OnGameSuccessAnimationComplete);
+        });
+        runTween = sequence;
+    }
+
+    void RollBack(BallManagement balls, Vector3[] paths, float duration)
+    {
+        BoardSound.PlayLoop(AUDIO_ID.BALL_MOVE);
+        balls.PlayAnimation();
+        Sequence sequence = balls.BallMoveAnimationBack(paths, duration);
+        sequence.AppendCallback(() =>
+        {
+            runTween = null;
+            balls.StopAnimation();
+            UndoLastMove();
+            EventManagement.Instance.DispatchEvent(EVENT_ID.RESET_STAR);
+            foreach (var (star, local) in undoStar)
+            {
+                if (!star) continue;
+                star.SetActive(true);
+                Tweens.MoveLocal(star.Transform, local, StarReturnDuration);
+            }
+            BoardSound.StopSound();
+            LevelController.Instance.dragState = DRAG_STATUS.BEGIN_DRAG;
+            EventManagement.Instance.DispatchEvent(EVENT_ID.HIDE_PASS_LEVEL_MASK);
+            undoStar.Clear();
+        });
+        runTween = sequence;
+    }
+
+    /// <summary>
+    /// Puts the tile moved last back. Only a move that still stands on the board is undone, and only
+    /// once: without that, a track closed by a turn could send the ball back and forth for ever.
+    /// </summary>
+    void UndoLastMove()
+    {
+        if (!hasUndo) return;
+        hasUndo = false;
+        var destination = new Point((int)undo[0], (int)undo[1]);
+        var source = new Point((int)undo[2], (int)undo[3]);
+        if (!ExtensionUtils.IsPointInArray(destination, cellSize) || !ExtensionUtils.IsPointInArray(source, cellSize)) return;
+        if (!squareObjects[destination.x][destination.y] || squareValues[source.x][source.y] != 0) return;
+        LevelController.Instance.SwapPointValue(source, destination, UndoDuration);
+        hasUndo = false;
+    }
+
+    /// <summary>The level is finished: reports the play time, raises the completed level and announces it.</summary>
+    public void OnGameSuccessAnimationComplete()
+    {
+        double elapsed = (Time.Now - startPlayTime).TotalSeconds;
+        int bucket = (int)Math.Floor(elapsed / 20.0) * 20;
+        int number = TotalLevel;
+        EventManager.Instance.OnEvent("level_time", "level" + number + "_time", bucket + "-" + (bucket + 20), false, true);
+
+        var resources = ResourcesManagement.Instance;
+        if (resources.GetCompletedLevel() < number) resources.UpdataCompletedLevel(number);
+        EventManagement.Instance.DispatchEvent(EVENT_ID.PASS_LEVEL_DONE);
+        BoardSound.PlaySingle(AUDIO_ID.PASS_LEVEL);
+    }
+
+    /// <summary>Stops a ball run that is still going, so a rebuilt board never receives its late steps.</summary>
+    void StopRun()
+    {
+        if (runRoutine is not null) StopRoutine(runRoutine);
+        runRoutine = null;
+        runTween?.Kill();
+        runTween = null;
+        if (ballManagement is not null) ballManagement.StopAllRoutines();
+    }
+}

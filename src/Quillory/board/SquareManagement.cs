@@ -1,0 +1,79 @@
+using System.Numerics;
+using Quillory.Engine;
+using Quillory.Frame;
+using Quillory.Screens.Tutorial;
+
+namespace Quillory.Board;
+
+/// <summary>The tile registry: the lock list, making and clearing tile objects, occupancy tests.</summary>
+public sealed class SquareManagement
+{
+    public static SquareManagement Instance => Singleton<SquareManagement>.Instance;
+
+    /// <summary>Cells whose tiles may not move and into which no tile may slide.</summary>
+    public readonly List<Point> lockPoints = new();
+
+    // The lock list is asked on every cell a drag range scans; a set answers that without a list walk.
+    readonly HashSet<Point> lockSet = new();
+
+    LevelController.ILevelControllerDataInterface? Board => LevelController.Instance.levelControllerDataInterface;
+
+    /// <summary>A copy of the template at <paramref name="position"/>, unrotated, scaled, under <paramref name="squareBg"/>.</summary>
+    public GameObject AddSquare(Vector3 position, GameObject squarePrebab, Transform squareBg, float scale)
+    {
+        GameObject tile = EngineObject.Instantiate(squarePrebab);
+        Transform t = tile.Transform;
+        t.Position = position;
+        t.LocalEulerZ = 0f;
+        t.LocalScale = new Vector3(scale, scale, scale);
+        t.SetParent(squareBg, true);
+        if (!tile.ActiveSelf) tile.SetActive(true);
+        return tile;
+    }
+
+    public void AddLock(Point point)
+    {
+        lockPoints.Add(point);
+        lockSet.Add(point);
+    }
+
+    public bool IsLocked(Point point)
+    {
+        if (lockSet.Contains(point)) return true;
+        var guide = TutorialLocks();
+        return guide is not null && guide.Contains(point);
+    }
+
+    public bool HasSquareObject(Point point)
+    {
+        var board = Board;
+        return board is not null && board.SquareObjects()[point.x][point.y];
+    }
+
+    public bool HasSqaureValue(Point point)
+    {
+        var board = Board;
+        return board is not null && board.SquareValues()[point.x][point.y] != 0;
+    }
+
+    /// <summary>Empties the lock lists and removes every tile of the current board.</summary>
+    public void ClearSquare()
+    {
+        lockPoints.Clear();
+        lockSet.Clear();
+        TutorialLocks()?.Clear();
+        var board = Board;
+        if (board is null || board.CellSize() == 0) return;
+        GameObject?[][] objects = board.SquareObjects();
+        int[][] values = board.SquareValues();
+        for (int x = 0; x < objects.Length; x++)
+            for (int y = 0; y < objects[x].Length; y++)
+            {
+                if (objects[x][y]) EngineObject.Destroy(objects[x][y]);
+                objects[x][y] = null;
+                values[x][y] = 0;
+            }
+    }
+
+    static HashSet<Point>? TutorialLocks() => SingletonMono<GuideTutorial>.Instance.invisibleLockPoints;
+}

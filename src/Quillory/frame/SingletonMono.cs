@@ -1,0 +1,60 @@
+using Quillory.Engine;
+
+namespace Quillory.Frame;
+
+/// <summary>
+/// The shared instance of a scene component: the live one found in the loaded scene, or a fresh
+/// object named "(_Singleton)" + the type's full name when the scene has none.
+/// A kept component whose object died with its scene counts as none, so the next call looks again.
+/// </summary>
+public static class SingletonMono<T> where T : Behaviour, new()
+{
+    static T? _instance;
+
+    public static T Instance
+    {
+        get
+        {
+            if (_instance == null)
+            {
+                _instance = EngineObject.FindObjectOfType<T>();
+                if (_instance == null)
+                {
+                    var host = new GameObject("(_Singleton)" + typeof(T).FullName);
+                    _instance = host.AddComponent<T>();
+                }
+            }
+            return _instance!;
+        }
+    }
+
+    /// <summary>True when an instance is alive now; never creates one.</summary>
+    public static bool Exists => _instance != null || EngineObject.FindObjectOfType<T>() != null;
+
+    internal static void Forget() => _instance = null;
+}
+
+/// <summary>The same accessor for view components; their objects are named "(Singleton)" + the type's full name.</summary>
+public static class SingletonMonoView<T> where T : Behaviour, new()
+{
+    static T? _instance;
+
+    public static T Instance
+    {
+        get
+        {
+            if (_instance == null)
+            {
+                _instance = EngineObject.FindObjectOfType<T>();
+                if (_instance == null)
+                {
+                    var host = new GameObject("(Singleton)" + typeof(T).FullName);
+                    _instance = host.AddComponent<T>();
+                }
+            }
+            return _instance!;
+        }
+    }
+
+    internal static void Forget() => _instance = null;
+}

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Quillory.Art;
+using Quillory.Board;
+using Quillory.Catalogue;
+using Quillory.Engine.Diagnostics;
+using Quillory.Platform;
+using Quillory.Engine;
+using Quillory.Screens.Tutorial;
+using QuilloryPump = Quillory.Board.Quillory;
+
+namespace Quillory.Screens.Game;
+
+/// <summary>The "Game" scene: camera, board manager with its templates, ball, input pump, tutorial and the game page.</summary>
+public static class GameScene
+{
+    public const string Name = "Game";
+
+    /// <summary>Where the board's centre sits in the world; centred between the HUD bars (tiles reach below the rectangle).</summary>
+    public static readonly Vector3 BoardCentre = new(0f, 0.3f, 0f);
+
+    public static void Build(Scene scene)
+    {
+        EnsureCatalogue();
+        var cameraObj = new GameObject("Main Camera") { Tag = "MainCamera" };
+        var camera = cameraObj.AddComponent<Camera>();
+        camera.BackgroundColor = Color.FromHex("#183238");
+
+        var backdrop = new GameObject("Backdrop");
+        var backdropPicture = backdrop.AddComponent<SpriteRenderer>();
+        backdropPicture.Sprite = GamePageArt.Backdrop;
+        backdropPicture.SortingOrder = BoardTemplates.TrayOrder - 10;
+        // The backdrop picture is drawn small and scaled up to cover any window shape.
+        backdrop.Transform.LocalScale = new Vector3(10.8f / GamePageArt.Backdrop.WorldWidth * 1.02f, 26f / GamePageArt.Backdrop.WorldHeight, 1f);
+
+        var templates = BoardTemplates.Holder();
+        GameObject tile = BoardTemplates.BuildSquare(templates.Transform);
+        GameObject hintTile = BoardTemplates.BuildHintSquare(templates.Transform);
+        GameObject spriteTables = BoardTemplates.BuildSpriteTables(templates.Transform);
+        List<GameObject> balls = BoardTemplates.BuildBalls(templates.Transform);
+
+        new GameObject("GuideTutorial").AddComponent<GuideTutorial>();
+
+        var ballObj = new GameObject("BallManagement");
+        ballObj.AddComponent<BallManagement>().ballPrefabs = balls;
+
+        var squareCenter = new GameObject("squareCenter");
+        squareCenter.Transform.Position = BoardCentre;
+        var squareBackground = new GameObject("squareBackground", squareCenter.Transform);
+        squareBackground.Transform.LocalPosition = new Vector3(BoardArt.BackgroundOffset, 0f);
+        squareBackground.AddComponent<SpriteRenderer>().SortingOrder = BoardTemplates.TrayOrder;
+
+        var boardObj = new GameObject("LevelManagement");
+        boardObj.SetActive(false);
+        var board = boardObj.AddComponent<LevelManagement>();
+        board.squareCenter = squareCenter;
+        board.squareBackground = squareBackground;
+        board.squarePrefabC = tile;
+        board.squarePrefab = hintTile;
+        board.spriteBG3 = BoardArt.Background;
+        board.squareSpritesC = spriteTables;
+        boardObj.SetActive(true);
+
+        new GameObject("Quillory").AddComponent<QuilloryPump>();
+
+        UIGamePage page = GamePageView.Build();
+        page.GameObject.SetActive(true);
+
+        cameraObj.AddComponent<EventRegister>();
+    }
+
+    /// <summary>
+    /// Opened straight (a designer's --scene Game), the scene finds no catalogue from the launcher: it opens
+    /// the shipped one over the engine's preference store, or an empty one when the content is unusable,
+    /// in which case only a given level file can be played.
+    /// </summary>
+    static void EnsureCatalogue()
+    {
+        if (ResourcesManagement.HasInstance) return;
+        var store = GameEngine.Current!.Preferences;
+        try
+        {
+            ResourcesManagement.Instance = ResourcesManagement.FromContent(store, ContentFolder.Path);
+        }
+        catch (Exception e) when (e is CatalogueException or ContentMissingException or IOException)
+        {
+            Log.Warning($"The level catalogue could not be opened ({e.Message}); only a given level file can be played.");
+            ResourcesManagement.Instance = new ResourcesManagement(store, LevelKeySetting.Generate(), new EmptyLevelAssets());
+        }
+    }
+
+    sealed class EmptyLevelAssets : ILevelAssetSource
+    {
+        public string? LoadText(string name) => null;
+    }
+}

@@ -1,0 +1,97 @@
+using System.Globalization;
+using Quillory.Board;
+using Quillory.Catalogue;
+using Quillory.Engine;
+using Quillory.Engine.Tweening;
+using Quillory.Frame;
+using Quillory.Services;
+
+namespace Quillory.Screens.Game;
+
+public sealed partial class UIGamePage
+{
+    public const float ShakeDuration = 2f;
+    public const float ShakePause = 5f;
+
+    /// <summary>The hint button's look: a hint count, an ad badge, or disabled and shaking after 30 s.</summary>
+    public void SetHintBtnState(double time)
+    {
+        hintBtn.Interactable = true;
+        tweener?.Pause();
+        int hints = Resources.GetHint();
+        var ads = MopubMgr.Instance;
+        GameObject? badges = Badges();
+        if (hints >= 1)
+        {
+            hintBtn.Interactable = true;
+            badges?.SetActive(true);
+            BadgeChild(0)?.SetActive(false);
+            var count = BadgeChild(1);
+            if (count is not null)
+            {
+                count.SetActive(true);
+                var label = count.GetComponent<Engine.UI.Text>() ?? count.GetComponentInChildren<Engine.UI.Text>();
+                if (label is not null) label.Value = Math.Min(hints, 99).ToString(CultureInfo.InvariantCulture);
+            }
+        }
+        else if (ads.IsLoadedRewarded())
+        {
+            LogEvent.SrcRewardedHint();
+            LogEvent.DestRewardedHint();
+            hintBtn.Interactable = true;
+            badges?.SetActive(true);
+            BadgeChild(0)?.SetActive(true);
+            BadgeChild(1)?.SetActive(false);
+        }
+        else
+        {
+            LogEvent.DestRewardedHint();
+            if (time > HintUrgeSeconds)
+            {
+                hintBtn.Interactable = ads.IsLoadedRewarded();
+                if (tweener is null)
+                {
+                    var shake = Tweens.ShakePosition(hintBtn.Transform, ShakeDuration, 10f, 10, 5f, true);
+                    shake.OnComplete(() => shake.SetDelay(ShakePause).Restart());
+                    tweener = shake;
+                }
+                else tweener.Restart();
+            }
+            else hintBtn.Interactable = false;
+        }
+    }
+
+    void OnHintPressed()
+    {
+        PlayButton();
+        int level = Resources.GetCurrentLevel();
+        var analytics = EventManager.Instance;
+        analytics.OnEvent("tip_click", false, true);
+        analytics.OnEvent("tips_click_level", "level" + level, false, true);
+        LogEvent.UsedHintBtn(level);
+
+        if (Resources.GetHint() <= 0)
+        {
+            LogEvent.ADUsedHintBtn();
+            MopubMgr.Instance.ShowRewarded(() =>
+            {
+                if (mask.ActiveSelf) return;
+                HintManagement.Instance.ShowLevelHint();
+                hintBtn.Interactable = false;
+            });
+            return;
+        }
+        Resources.CostHint(1);
+        hintBtn.Interactable = false;
+        EventManagement.Instance.DispatchEvent(EVENT_ID.SHOW_HINT);
+        if (tweener is { IsPlaying: true }) tweener.Pause();
+    }
+
+    GameObject? Badges() => hintBtn.Transform.ChildCount > 0 ? hintBtn.Transform.GetChild(0).GameObject : null;
+
+    GameObject? BadgeChild(int index)
+    {
+        var holder = Badges();
+        return holder is not null && holder.Transform.ChildCount > index ? holder.Transform.GetChild(index).GameObject : null;
+    }
+}

@@ -1,0 +1,57 @@
+using Quillory.Board;
+using Quillory.Catalogue;
+using Quillory.Engine;
+using Quillory.Frame;
+using Quillory.Services;
+
+namespace Quillory.Screens.Game;
+
+public sealed partial class UIGamePage
+{
+    /// <summary>Records the run's stars and moves and opens the level-complete panel.</summary>
+    public void ShowPassLevelDialog()
+    {
+        var resources = Resources;
+        int level = resources.GetCurrentLevel();
+        LogEvent.EndLevel(level);
+        var analytics = EventManager.Instance;
+        bool firstOpen = analytics.IsFirstOpen();
+        if (firstOpen) analytics.OnEvent("first_levels_number", true, true);
+        analytics.OnEvent(SingletonMono<AudioManagement>.Instance.soundSwitch ? "sound_close_levels" : "sound_open_levels", false, true);
+        if (level <= 100)
+        {
+            analytics.OnEvent("my_level_" + level + "_finish", true, true);
+            if (firstOpen) analytics.OnEvent("first_my_level_" + level + "_finish", true, true);
+        }
+        analytics.OnEvent("all_levels_number", true, true);
+        analytics.OnEvent("end_level_event", false, true);
+        analytics.OnEvent("reward_page_show", true, true);
+
+        resources.SetLevelData(level, starValue, moveStepValue);
+        bool loaded = MopubMgr.Instance.IsLoadedRewarded();
+        if (loaded) LogEvent.SrcRewardedLevel();
+        LogEvent.DestRewardedLevel();
+        passLevel.Show(level, starValue, this);
+    }
+
+    public void HidePassLevelDialog()
+    {
+        passLevel.Hide();
+        mask.SetActive(false);
+    }
+
+    /// <summary>Next: move the level pointers on, then build the next level.</summary>
+    public void NextLevel()
+    {
+        PlayButton();
+        SingletonMono<LevelManagement>.Instance.UpDateLevel();
+        EventManagement.Instance.DispatchEvent(EVENT_ID.PLAY_NEXT_LEVEL);
+    }
+
+    /// <summary>Replay: rebuild the same level.</summary>
+    public void ReplayLevel()
+    {
+        PlayButton();
+        EventManagement.Instance.DispatchEvent(EVENT_ID.REST_LEVEL);
+    }
+}

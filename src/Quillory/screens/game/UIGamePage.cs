@@ -1,0 +1,176 @@
+using System.Globalization;
+using System.Numerics;
+using Quillory.Board;
+using Quillory.Catalogue;
+using Quillory.Engine;
+using Quillory.Engine.Tweening;
+using Quillory.Engine.UI;
+using Quillory.Frame;
+using Quillory.Services;
+
+namespace Quillory.Screens.Game;
+
+/// <summary>
+/// The heads-up page of the game scene: level label, move counter, coins, three star slots, the hint,
+/// reset and home buttons, the pass-level mask and the level-complete panel. It holds no game rules and
+/// reacts to the board's events.
+/// </summary>
+public sealed partial class UIGamePage : Behaviour
+{
+    // Set by the scene builder.
+    public Text levelTxt = null!;
+    public Text? passLevelTxt;
+    public Text coinTxt = null!;
+    public Button restBtn = null!;
+    public Button hintBtn = null!;
+    public Button? homeBtn;
+    public LevelCompletePanel passLevel = null!;
+    public GameObject mask = null!;
+    public GameObject starBar = null!;
+    public Button star1 = null!;
+    public Button star2 = null!;
+    public Button star3 = null!;
+    public GameObject stepBar = null!;
+    public Text moveStep = null!;
+
+    public int moveStepValue;
+    public int starValue;
+    public Button? nextStar;
+    public Tween? tweener;
+
+    public const float StarFlightDuration = 0.5f;
+    public const float StarGlowDelay = 0.1f;
+    public const float PieceSlideDuration = 0.2f;
+    public const double HintUrgeSeconds = 30.0;
+
+    static readonly EVENT_ID[] PageEvents =
+    {
+        EVENT_ID.UI_ADD_COIN, EVENT_ID.UI_CUT_COIN, EVENT_ID.LEVEL_USE_TOO_MATCH_TIME, EVENT_ID.BALL_TOUCH_STAR,
+        EVENT_ID.RESET_STAR, EVENT_ID.GAME_MOVE_STEP, EVENT_ID.GAME_UPDATE_BEST_STEP, EVENT_ID.GAME_TOUCH_FUNCTION,
+    };
+
+    static ResourcesManagement Resources => ResourcesManagement.Instance;
+
+    protected override void Start()
+    {
+        starBar.SetActive(true);
+        stepBar.SetActive(true);
+        nextStar = star1;
+        hintBtn.Interactable = Resources.GetHint() >= 1;
+        moveStep.Value = moveStepValue.ToString(CultureInfo.InvariantCulture);
+    }
+
+    protected override void OnEnable()
+    {
+        restBtn.OnClick.AddListener(OnRestPressed);
+        hintBtn.OnClick.AddListener(OnHintPressed);
+        homeBtn?.OnClick.AddListener(Back);
+        ChangeLevelTxt(Resources.GetLevel() + Resources.GetSection() * ResourcesManagement.LevelsPerSectionStride);
+
+        var bus = EventManagement.Instance;
+        bus.RegisterEventListenter(EVENT_ID.LEVEL_USE_TOO_MATCH_TIME, t => SetHintBtnState((double)t!));
+        bus.RegisterEventListenter(EVENT_ID.BALL_TOUCH_STAR, o => OnBallTouchStar(o as GameObject));
+        bus.RegisterEventListenter(EVENT_ID.GAME_TOUCH_FUNCTION, o => OnTouchFunc(o as GameObject));
+        bus.RegisterEventListenter(EVENT_ID.RESET_STAR, _ => ResetStarValue());
+        bus.RegisterEventListenter(EVENT_ID.GAME_MOVE_STEP, _ => OnMoveStep());
+        bus.RegisterEventListenter(EVENT_ID.GAME_UPDATE_BEST_STEP, _ => OnUpdateBestStep());
+    }
+
+    protected override void OnDisable()
+    {
+        var bus = EventManagement.Instance;
+        foreach (var id in PageEvents) bus.UnRegisterEventListenter(id);
+        restBtn.OnClick.RemoveAllListeners();
+        hintBtn.OnClick.RemoveAllListeners();
+        homeBtn?.OnClick.RemoveAllListeners();
+    }
+
+    void OnRestPressed()
+    {
+        PlayButton();
+        EventManagement.Instance.DispatchEvent(EVENT_ID.REST_LEVEL);
+    }
+
+    /// <summary>"level:" and the number; level 0 hides the label's frame.</summary>
+    public void ChangeLevelTxt(int level)
+    {
+        levelTxt.Transform.Parent?.GameObject.SetActive(level != 0);
+        string text = "level:" + level.ToString(CultureInfo.InvariantCulture);
+        levelTxt.Value = text;
+        if (passLevelTxt is not null) passLevelTxt.Value = text;
+    }
+
+    /// <summary>Counts the coin label up to <paramref name="coin"/> after a short pause.</summary>
+    public void ChangeCoinTxt(int coin)
+    {
+        int.TryParse(coinTxt.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int shown);
+        Tweens.Value(shown, coin, 0.5f, v => coinTxt.Value = v.ToString(CultureInfo.InvariantCulture)).SetDelay(1f);
+    }
+
+    public void ShowPassLevelUIMask() => mask.SetActive(true);
+
+    public void HidePassLevelUIMask() => mask.SetActive(false);
+
+    public void OnMoveStep()
+    {
+        moveStepValue += 1;
+        moveStep.Value = moveStepValue.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Sets the star bar up from the level's stored best: that many grey slots.</summary>
+    public void OnUpdateBestStep()
+    {
+        Resources.GetLevelStartAndStep(Resources.GetCurrentLevel(), out int star, out _);
+        StopStarFlights();
+        nextStar = star1;
+        foreach (var slot in Slots())
+        {
+            slot.Interactable = false;
+            slot.GameObject.SetActive(false);
+            Glow(slot)?.SetActive(false);
+        }
+        if (star >= 1) star1.GameObject.SetActive(true);
+        if (star >= 2) star2.GameObject.SetActive(true);
+        if (star >= 3) star3.GameObject.SetActive(true);
+        starValue = star;
+    }
+
+    /// <summary>A run failed: nothing is credited and every slot is grey again.</summary>
+    public void ResetStarValue()
+    {
+        StopStarFlights();
+        starValue = 0;
+        foreach (var slot in Slots())
+        {
+            slot.Interactable = false;
+            Glow(slot)?.SetActive(false);
+        }
+        nextStar = star1;
+    }
+
+    public int GetStarValue() => starValue;
+
+    /// <summary>A turning tile that was tapped turns.</summary>
+    public void OnTouchFunc(GameObject? o)
+    {
+        var square = o ? o!.GetComponent<Square>() : null;
+        if (square is not null && square.funcSquareType == (int)FUNCTION_SQUARE_ITEM_TYPE.FUNCTION_ROTATE) square.Rotate();
+    }
+
+    public void Back()
+    {
+        SceneManager.LoadScene("Home");
+        PlayButton();
+    }
+
+    IEnumerable<Button> Slots()
+    {
+        yield return star1;
+        yield return star2;
+        yield return star3;
+    }
+
+    static GameObject? Glow(Button slot) => slot.Transform.ChildCount > 0 ? slot.Transform.GetChild(0).GameObject : null;
+
+    static void PlayButton() => SingletonMono<AudioManagement>.Instance.PlaySingle(AUDIO_ID.BUTTON);
+}

@@ -1,0 +1,103 @@
+using System.Numerics;
+using Quillory.Art;
+using Quillory.Engine;
+using Quillory.Engine.UI;
+using Quillory.Frame;
+
+namespace Quillory.Screens.Home;
+
+/// <summary>The "Home" scene: title, a little track with a ball, play, the sound toggle, and the start-up problem page.</summary>
+public static class HomeScene
+{
+    public const string Name = "Home";
+    public const string Title = "Quillory";
+
+    public static void Register() => SceneManager.Register(Name, scene => Build(scene));
+
+    public static UIHomePage Build(Scene scene)
+    {
+        scene.CreateObject("Main Camera").AddComponent<Camera>().BackgroundColor = HomeLook.Backdrop;
+        var canvas = UiBuilder.Canvas("HomeCanvas");
+        var root = canvas.Transform;
+        UiBuilder.Panel(root, "Background", Color.White, UiArt.PageBackground);
+
+        UiBuilder.Text(root, "Title", Title, new Vector2(1000, 200), 160, color: HomeLook.Title)
+            .Place(Anchor.Center, new Vector2(0, 560));
+        UiBuilder.Text(root, "Subtitle", "Slide the tiles. Join the track.", new Vector2(1000, 80), 48, color: HomeLook.Subtitle)
+            .Place(Anchor.Center, new Vector2(0, 420));
+        Decoration(root);
+
+        var play = UiBuilder.Button(root, "PlayButton", new Vector2(UiArt.ButtonWidth * 1.25f, UiArt.ButtonHeight * 1.25f), "Play",
+            sprite: UiArt.Button(UiButtonStyle.Primary), color: Color.White, fontSize: 76);
+        play.Place(Anchor.Center, new Vector2(0, -260));
+        play.GetComponentInChildren<Text>()!.Color = HomeLook.PlayText;
+
+        var voice = UiBuilder.Toggle(root, "SoundToggle", new Vector2(300, 84), true, "Sound");
+        voice.Place(Anchor.Center, new Vector2(0, -470));
+        var label = voice.Transform.Find("Label")?.GameObject.GetComponent<Text>();
+        if (label != null) { label.Color = HomeLook.Title; label.FontSize = 48; }
+
+        var (panel, message, retry, quit) = ProblemPanel(root);
+
+        UiBuilder.Text(root, "Footer", "Drag the tiles into the empty cells to join the track.",
+                new Vector2(980, 70), 34, color: HomeLook.Quiet)
+            .Place(Anchor.Bottom, new Vector2(0, 90));
+
+        // Wired while inactive, so the page starts with all its parts.
+        var pageObject = new GameObject(nameof(UIHomePage), root);
+        pageObject.SetActive(false);
+        var page = pageObject.AddComponent<UIHomePage>();
+        page.playBtnC = play;
+        page.voice = voice;
+        page.problemPanel = panel;
+        page.problemText = message;
+        page.retryBtn = retry;
+        page.quitBtn = quit;
+        pageObject.SetActive(true);
+        return page;
+    }
+
+    /// <summary>Four wooden tiles carrying a track, and the ball about to roll along it.</summary>
+    static void Decoration(Transform root)
+    {
+        const float tile = 170, gap = 14;
+        var row = UiBuilder.Rect(root, "Track", new Vector2(4 * tile + 3 * gap, tile));
+        row.Place(Anchor.Center, new Vector2(0, 120));
+        for (int i = 0; i < 4; i++)
+        {
+            float x = -1.5f * (tile + gap) + i * (tile + gap);
+            UiBuilder.Image(row, $"TileEdge{i}", new Vector2(tile, tile + 12), color: HomeLook.CardEdge)
+                .Place(Anchor.Center, new Vector2(x, -6));
+            var face = UiBuilder.Image(row, $"Tile{i}", new Vector2(tile, tile), color: HomeLook.Card);
+            face.Place(Anchor.Center, new Vector2(x, 0));
+            // The groove: runs through the middle tiles, ends in the first and last.
+            float width = i is 0 or 3 ? tile / 2 + 20 : tile;
+            float offset = i == 0 ? tile / 4 - 10 : i == 3 ? -(tile / 4 - 10) : 0;
+            UiBuilder.Image(face.Transform, "Groove", new Vector2(width, 34), color: HomeLook.Backdrop)
+                .Place(Anchor.Center, new Vector2(offset, 0));
+        }
+        UiBuilder.Image(row, "Ball", new Vector2(92, 92), BallPicture.Get())
+            .Place(Anchor.Center, new Vector2(-1.5f * (tile + gap), 4));
+    }
+
+    static (GameObject panel, Text message, Button retry, Button quit) ProblemPanel(Transform root)
+    {
+        var card = UiBuilder.SlicedImage(root, "ProblemPanel", new Vector2(920, 580), UiArt.PanelSliced,
+            new SliceBorder(UiArt.PanelSliceBorder, UiArt.PanelSliceBorder, UiArt.PanelSliceBorder, UiArt.PanelSliceBorder));
+        card.Place(Anchor.Center, new Vector2(0, -330));
+        UiBuilder.Text(card.Transform, "Heading", "The levels could not be loaded", new Vector2(860, 80), 50, color: HomeLook.Title)
+            .Place(Anchor.Top, new Vector2(0, -40));
+        var message = UiBuilder.Text(card.Transform, "Message", "", new Vector2(840, 250), 38, color: HomeLook.Problem);
+        message.Place(Anchor.Center, new Vector2(0, 20));
+        var retry = UiBuilder.Button(card.Transform, "RetryButton", new Vector2(352, 120), "Retry",
+            sprite: UiArt.Button(UiButtonStyle.Primary), color: Color.White, fontSize: 56);
+        retry.Place(Anchor.Bottom, new Vector2(-200, 50));
+        retry.GetComponentInChildren<Text>()!.Color = HomeLook.PlayText;
+        var quit = UiBuilder.Button(card.Transform, "QuitButton", new Vector2(352, 120), "Quit",
+            sprite: UiArt.Button(UiButtonStyle.Wood), color: Color.White, fontSize: 56);
+        quit.Place(Anchor.Bottom, new Vector2(200, 50));
+        quit.GetComponentInChildren<Text>()!.Color = HomeLook.WoodText;
+        card.GameObject.SetActive(false);
+        return (card.GameObject, message, retry, quit);
+    }
+}

@@ -1,0 +1,79 @@
+using Quillory.Engine;
+using Quillory.Engine.UI;
+using Quillory.Frame;
+
+namespace Quillory.Screens.Home;
+
+/// <summary>
+/// The home screen's page: play, the sound toggle, and — when start-up could not prepare the current
+/// level — the reason, with a way to try again or quit instead of an empty board.
+/// </summary>
+public sealed class UIHomePage : Behaviour
+{
+    public const string GameScene = "Game";
+
+    public Button? playBtnC;
+    public Toggle? voice;
+    public GameObject? problemPanel;
+    public Text? problemText;
+    public Button? retryBtn;
+    public Button? quitBtn;
+
+    /// <summary>The problem shown now, or null when the level is ready to play.</summary>
+    public string? ShownProblem { get; private set; }
+
+    protected override void Start()
+    {
+        playBtnC?.OnClick.AddListener(PlayGame);
+        retryBtn?.OnClick.AddListener(Retry);
+        quitBtn?.OnClick.AddListener(AppQuit.Request);
+        if (voice != null)
+        {
+            // The toggle shows the stored switch: on means sound on.
+            voice.SetIsOnWithoutNotify(!SingletonMono<AudioManagement>.Instance.soundSwitch);
+            voice.OnValueChanged.AddListener(OnVioceChange);
+        }
+        ShowProblem(StartupCatalogue.CurrentProblem());
+    }
+
+    public void PlayGame()
+    {
+        SingletonMono<AudioManagement>.Instance.PlaySingle(AUDIO_ID.BUTTON);
+        if (StartupCatalogue.CurrentProblem() is { } problem)
+        {
+            ShowProblem(problem);
+            return;
+        }
+        if (!SceneManager.IsRegistered(GameScene))
+        {
+            Toast.Instance.Show("The game screen is not part of this build.");
+            return;
+        }
+        SceneManager.LoadScene(GameScene);
+    }
+
+    /// <summary>A toggle that is on means sound on; the click is heard only when sound was just turned on.</summary>
+    public void OnVioceChange(bool b)
+    {
+        var sound = SingletonMono<AudioManagement>.Instance;
+        sound.MusicMute(!b);
+        sound.PlaySingle(AUDIO_ID.BUTTON);
+    }
+
+    public void PlayAnim() { }
+
+    void Retry()
+    {
+        SingletonMono<AudioManagement>.Instance.PlaySingle(AUDIO_ID.BUTTON);
+        StartupCatalogue.Retry();
+        SceneManager.LoadScene(GameLauncher.HomeScene);
+    }
+
+    void ShowProblem(string? problem)
+    {
+        ShownProblem = problem;
+        if (problemPanel != null) problemPanel.SetActive(problem != null);
+        if (problemText != null) problemText.Value = problem ?? "";
+        if (playBtnC != null) playBtnC.GameObject.SetActive(problem == null);
+    }
+}

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quillory.Board;
 using Quillory.Engine;
+using Quillory.Frame;
 using Quillory.Tools;
 
 namespace Quillory.Tests.Generator;
@@ -125,5 +126,36 @@ public sealed class LevelGeneratorSceneTests : IDisposable
         StepSeconds(1f);
         Assert.Equal(board, generator.CreateArrayHint());
         Assert.False(generator.isShuffling);
+    }
+
+    [Fact]
+    public void The_board_serves_the_drag_controller_with_its_own_grids()
+    {
+        var data = LevelController.Instance.levelControllerDataInterface;
+        Assert.Same(generator, data);
+        generator.GeneratePoint();
+        Assert.Same(generator.itemValueArray, data!.SquareValues());
+        Assert.Same(generator.itemObjectArray, data.SquareObjects());
+        Assert.Equal(5, data.CellSize());
+        Assert.False(data.ShowGuide());
+        Assert.Equal(new Rect(-5.1f, 6.1f, 10.2f, 10.2f), data.SquareRect());
+
+        var seen = new List<(EVENT_ID, object?)>();
+        Callback onStep = m => seen.Add((EVENT_ID.GAME_MOVE_STEP, m));
+        Callback onTouch = m => seen.Add((EVENT_ID.GAME_TOUCH_FUNCTION, m));
+        EventManagement.Instance.RegisterEventListenter(EVENT_ID.GAME_MOVE_STEP, onStep);
+        EventManagement.Instance.RegisterEventListenter(EVENT_ID.GAME_TOUCH_FUNCTION, onTouch);
+        try
+        {
+            data.MoveStep();
+            var tile = generator.ObjCell(generator.startPoint!)!;
+            data.TouchFunction(tile);
+            Assert.Equal(new (EVENT_ID, object?)[] { (EVENT_ID.GAME_MOVE_STEP, null), (EVENT_ID.GAME_TOUCH_FUNCTION, tile) }, seen);
+        }
+        finally
+        {
+            EventManagement.Instance.UnRegisterEventListenter(EVENT_ID.GAME_MOVE_STEP, onStep);
+            EventManagement.Instance.UnRegisterEventListenter(EVENT_ID.GAME_TOUCH_FUNCTION, onTouch);
+        }
     }
 }

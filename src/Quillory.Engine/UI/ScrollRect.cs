@@ -213,12 +213,7 @@ public sealed class ScrollRect : Behaviour, IScrollTarget, IBeginDragHandler, ID
     void ContentBounds(out Vector2 min, out Vector2 max)
     {
         var content = Content!;
-        var r = content.Rect;
-        var toView = content.LocalToWorld * Viewport.WorldToLocal;
-        var a = Vector3.Transform(new Vector3(r.X, r.Y, 0), toView);
-        var b = Vector3.Transform(new Vector3(r.Right, r.Bottom, 0), toView);
-        min = new Vector2(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y));
-        max = new Vector2(MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
+        RawContentBounds(out min, out max);
         // Content smaller than the view counts as filling it, placed by the content's pivot.
         var view = Viewport.Rect;
         var size = max - min;

@@ -179,10 +179,7 @@ public static class UiBuilder
         Action<int>? onChanged = null, float? fontSize = null)
     {
         var img = Image(parent, name, size, null, DefaultPanelColor);
-        var label = Text(img.Transform, "Label", "", Vector2.Zero, fontSize, TextAnchor.MiddleLeft);
-        label.RectTransform.Stretch();
-        label.RectTransform.OffsetMin = new Vector2(20, 0);
-        label.RectTransform.OffsetMax = new Vector2(-size.Y * 0.8f, 0);
+        var label = InsetLine(img.Transform, "Label", "", fontSize, 20, size.Y * 0.8f);
         var arrow = Text(img.Transform, "Arrow", "v", new Vector2(size.Y * 0.8f, size.Y), fontSize);
         arrow.RectTransform.Place(Anchor.Right, new Vector2(-size.Y * 0.4f, 0));
         var dd = img.GameObject.AddComponent<Dropdown>();
@@ -199,23 +196,26 @@ public static class UiBuilder
         InputContentType contentType = InputContentType.Standard)
     {
         var img = Image(parent, name, size, null, DefaultPanelColor);
-        var hint = Text(img.Transform, "Placeholder", placeholder, Vector2.Zero, fontSize, TextAnchor.MiddleLeft,
-            DefaultTextColor.WithAlpha(0.45f));
-        hint.RectTransform.Stretch();
-        hint.RectTransform.OffsetMin = new Vector2(16, 0);
-        hint.RectTransform.OffsetMax = new Vector2(-16, 0);
-        var text = Text(img.Transform, "Text", "", Vector2.Zero, fontSize, TextAnchor.MiddleLeft);
+        var hint = InsetLine(img.Transform, "Placeholder", placeholder, fontSize, 16, 16, DefaultTextColor.WithAlpha(0.45f));
+        var text = InsetLine(img.Transform, "Text", "", fontSize, 16, 16);
         text.Wrap = false;
         text.RichText = false;
-        text.RectTransform.Stretch();
-        text.RectTransform.OffsetMin = new Vector2(16, 0);
-        text.RectTransform.OffsetMax = new Vector2(-16, 0);
         var field = img.GameObject.AddComponent<InputField>();
         field.TargetGraphic = img;
         field.TextComponent = text;
         field.Placeholder = hint;
         field.ContentType = contentType;
         return field;
+    }
+
+    /// <summary>A left-aligned line of text filling its parent, kept <paramref name="left"/> and <paramref name="right"/> from its edges.</summary>
+    static Text InsetLine(Transform parent, string name, string value, float? fontSize, float left, float right, Color? color = null)
+    {
+        var t = Text(parent, name, value, Vector2.Zero, fontSize, TextAnchor.MiddleLeft, color);
+        t.RectTransform.Stretch();
+        t.RectTransform.OffsetMin = new Vector2(left, 0);
+        t.RectTransform.OffsetMax = new Vector2(-right, 0);
+        return t;
     }
 
     public static CanvasGroup Group(this RectTransform rt, float alpha = 1f)

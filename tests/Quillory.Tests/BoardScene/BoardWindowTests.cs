@@ -1,6 +1,4 @@
-using System.Diagnostics;
 using Quillory.Board;
-using Quillory.Desktop.Commands;
 using Quillory.Tests.Desktop;
 using SkiaSharp;
 
@@ -19,12 +17,12 @@ public class BoardWindowTests
     [MemberData(nameof(Boards))]
     public void A_board_with_every_tile_kind_renders_in_a_real_window(string name, LevelData level)
     {
-        using var data = new Quillory.Tests.Desktop.TempFolder();
+        using var data = new TempFolder();
         string levelFile = data.File("level.json");
         File.WriteAllText(levelFile, LevelJson.Serialize(level));
         string shot = data.File(name);
 
-        var (code, error) = Run("--scene", "Game", "--level-file", levelFile, "--screenshot", shot, "--frames", "40", "--data-dir", data.Path);
+        var (code, error) = GameProcess.Run("--scene", "Game", "--level-file", levelFile, "--screenshot", shot, "--frames", "40", "--data-dir", data.Path);
         Assert.True(code == 0, $"exit {code}: {error}");
         using var bitmap = SKBitmap.Decode(shot);
         Assert.NotNull(bitmap);
@@ -46,21 +44,5 @@ public class BoardWindowTests
         if (string.IsNullOrEmpty(folder)) return;
         Directory.CreateDirectory(folder);
         File.Copy(shot, Path.Combine(folder, Path.GetFileName(shot)), overwrite: true);
-    }
-
-    static (int Code, string Error) Run(params string[] args)
-    {
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        info.ArgumentList.Add(typeof(CommandCatalog).Assembly.Location);
-        foreach (var a in args) info.ArgumentList.Add(a);
-        using var process = Process.Start(info)!;
-        var stderr = process.StandardError.ReadToEndAsync();
-        process.StandardOutput.ReadToEnd();
-        if (!process.WaitForExit(60_000))
-        {
-            process.Kill(entireProcessTree: true);
-            return (-1, "timed out after 60 s");
-        }
-        return (process.ExitCode, stderr.Result);
     }
 }

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using Quillory.Desktop.Commands;
 using SkiaSharp;
 
 namespace Quillory.Tests.Desktop;
@@ -12,7 +10,7 @@ public class WindowSmokeTests
     {
         using var data = new TempFolder();
         var shot = data.File("out.png");
-        var (code, error) = RunExecutable("--screenshot", shot, "--frames", "30", "--data-dir", data.Path);
+        var (code, error) = GameProcess.Run("--screenshot", shot, "--frames", "30", "--data-dir", data.Path);
         Assert.True(code == 0, $"exit {code}: {error}");
         Assert.True(File.Exists(shot), "no screenshot written");
 
@@ -47,23 +45,5 @@ public class WindowSmokeTests
             max = Math.Max(max, luma);
         }
         return max - min;
-    }
-
-    /// <summary>The built game next to the test binaries, run as its own process.</summary>
-    static (int Code, string Error) RunExecutable(params string[] args)
-    {
-        var dll = typeof(CommandCatalog).Assembly.Location;
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        info.ArgumentList.Add(dll);
-        foreach (var a in args) info.ArgumentList.Add(a);
-        using var process = Process.Start(info)!;
-        var stderr = process.StandardError.ReadToEndAsync();
-        process.StandardOutput.ReadToEnd();
-        if (!process.WaitForExit(60_000))
-        {
-            process.Kill(entireProcessTree: true);
-            return (-1, "timed out after 60 s");
-        }
-        return (process.ExitCode, stderr.Result);
     }
 }

@@ -40,7 +40,7 @@ public static class LevelRecordSource
             });
             LevelData? record = null;
             if (document.RootElement.ValueKind == JsonValueKind.Object && document.RootElement.TryGetProperty("data", out _))
-                record = LevelJson.Deserialize<LevelDatas>(text)?.data.FirstOrDefault();
+                record = LevelJson.Deserialize<LevelDatas>(text)?.data?.FirstOrDefault(d => d != null);
             else if (document.RootElement.ValueKind == JsonValueKind.Object)
                 record = LevelJson.Deserialize<LevelData>(text);
             if (record is null || record.items is null || record.items.Length == 0)

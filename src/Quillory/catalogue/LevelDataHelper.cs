@@ -72,9 +72,18 @@ public sealed class LevelDataHelper
     public void EditSection(int i)
     {
         var section = sectionList.sections[i];
-        levelFileName = levelDicName + section.url + ".json";
         LevelDatas? loaded = null;
-        if (File.Exists(levelFileName))
+        if (!IsPlainFileName(section.url))
+        {
+            // The name comes from a file in the data folder: it must not lead out of the level folder.
+            Log.Error($"Section {section.id} names its level file \"{section.url}\", which is not a plain file name; it is edited as empty and not saved");
+            levelFileName = "";
+        }
+        else
+        {
+            levelFileName = levelDicName + section.url + ".json";
+        }
+        if (levelFileName.Length > 0 && File.Exists(levelFileName))
         {
             string text = ExtensionUtils.LoadFile(levelFileName);
             if (text.Trim().Length > 0)
@@ -100,6 +109,7 @@ public sealed class LevelDataHelper
     public bool SaveLevelData()
     {
         levelList.data = levelList.data.OrderBy(d => d.level).ToList();
+        if (levelFileName.Length == 0) return false;
         string json = LevelJson.Serialize(levelList);
         Log.Info(levelFileName);
         Log.Info(json);
@@ -114,6 +124,12 @@ public sealed class LevelDataHelper
     public List<LevelData> GetLevelList() => levelList.data;
 
     public LevelData GetLevelData(int index) => levelList.data[index];
+
+    /// <summary>A name with no folder part that stays inside the folder it is put in.</summary>
+    public static bool IsPlainFileName(string? name) =>
+        !string.IsNullOrWhiteSpace(name) && name != "." && name != ".."
+        && name.IndexOfAny(Path.GetInvalidFileNameChars()) < 0
+        && name.IndexOfAny(new[] { '/', '\\', ':' }) < 0;
 
     static T? TryParse<T>(string text) where T : class
     {

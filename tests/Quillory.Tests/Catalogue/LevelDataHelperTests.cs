@@ -97,4 +97,36 @@ public class LevelDataHelperTests : IDisposable
         File.WriteAllText(Path.Combine(folder, "quillory_novice.json"), "{}");
         Assert.Empty(new LevelDataHelper(data.Path).GetLevelList());
     }
+
+    [Theory]
+    [InlineData("../outside")]
+    [InlineData("/tmp/quillory-outside")]
+    [InlineData("sub/inner")]
+    [InlineData("")]
+    [InlineData(null)]
+    public void A_section_whose_file_name_leads_elsewhere_is_edited_as_empty_and_never_written(string? url)
+    {
+        var folder = data.Combine("Pathwick_levels");
+        Directory.CreateDirectory(folder);
+        var list = new SectionDataList { name = "X", sections =
+        {
+            new SectionData { id = 0, type = "Bad", count = 3, url = url! },
+            new SectionData { id = 1, type = "Good", count = 3, url = "good" },
+        } };
+        File.WriteAllText(Path.Combine(folder, "quillory.json"), LevelJson.Serialize(list));
+        var before = Directory.GetFiles(data.Path, "*", SearchOption.AllDirectories).Order().ToList();
+        using var log = new LogCapture();
+
+        var helper = new LevelDataHelper(data.Path);
+
+        Assert.Empty(helper.GetLevelList());
+        Assert.False(helper.AppendLevelData(CatalogueFixture.Level(1)));
+        Assert.Equal(before, Directory.GetFiles(data.Path, "*", SearchOption.AllDirectories).Order());
+        Assert.False(File.Exists("/tmp/quillory-outside.json"));
+        Assert.Contains("not a plain file name", log.All);
+
+        helper.EditSection(1);
+        Assert.True(helper.AppendLevelData(CatalogueFixture.Level(1)));
+        Assert.True(File.Exists(Path.Combine(folder, "good.json")));
+    }
 }

@@ -7,51 +7,37 @@ using Quillory.Screens.Start;
 namespace Quillory.Screens;
 
 /// <summary>
-/// Every scene of the game, by name, in one place. Each screen adds one line to <see cref="RegisterAll"/>.
+/// Every scene of the game, by name, in one place. Each screen adds one line to <see cref="Entries"/>.
 /// </summary>
 public static class SceneCatalog
 {
-    static readonly List<string> names = new();
-    static readonly Dictionary<string, Func<IEnumerable<Picture>>> preparers = new();
+    sealed record Entry(string Name, Action<Scene> Build, Func<IEnumerable<Picture>>? Prepare = null);
+
+    // Fixed once, at type initialisation: the host reads it from a worker thread (Prepare) while the
+    // main thread registers the scenes, so nothing here may change afterwards.
+    static readonly Entry[] Entries =
+    [
+        new(StartScene.Name, StartScene.Build, StartScene.Prepare),
+        new(Game.GameScene.Name, Game.GameScene.Build),
+        new(LauncherScene.Name, LauncherScene.Build, LauncherScene.Prepare),
+        new(LoadingScene.Name, scene => LoadingScene.Build(scene)),
+        new(HomeScene.Name, scene => HomeScene.Build(scene)),
+    ];
 
     /// <summary>The scene names <see cref="RegisterAll"/> registers, in order.</summary>
-    public static IReadOnlyList<string> Names
-    {
-        get
-        {
-            if (names.Count == 0) Collect(null);
-            return names;
-        }
-    }
+    public static IReadOnlyList<string> Names { get; } = Array.ConvertAll(Entries, e => e.Name);
 
     /// <summary>Registers every scene with the current engine's scene manager.</summary>
-    public static void RegisterAll() => Collect(SceneManager.Register);
+    public static void RegisterAll()
+    {
+        foreach (var entry in Entries) SceneManager.Register(entry.Name, entry.Build);
+    }
 
     /// <summary>
     /// Does the work of a scene that needs no engine (drawing its pictures) ahead of time, on any
     /// thread, and returns the pictures so the host can prepare their textures too. Scenes without
     /// such work return nothing.
     /// </summary>
-    public static IEnumerable<Picture> Prepare(string name)
-    {
-        _ = Names;
-        return preparers.TryGetValue(name, out var prepare) ? prepare() : [];
-    }
-
-    static void Collect(Action<string, Action<Scene>>? register)
-    {
-        names.Clear();
-        void Add(string name, Action<Scene> build, Func<IEnumerable<Picture>>? prepare = null)
-        {
-            names.Add(name);
-            if (prepare != null) preparers[name] = prepare;
-            register?.Invoke(name, build);
-        }
-
-        Add(StartScene.Name, StartScene.Build, StartScene.Prepare);
-        Add(Game.GameScene.Name, Game.GameScene.Build);
-        Add(LauncherScene.Name, LauncherScene.Build, LauncherScene.Prepare);
-        Add(LoadingScene.Name, scene => LoadingScene.Build(scene));
-        Add(HomeScene.Name, scene => HomeScene.Build(scene));
-    }
+    public static IEnumerable<Picture> Prepare(string name) =>
+        Array.Find(Entries, e => e.Name == name)?.Prepare?.Invoke() ?? [];
 }

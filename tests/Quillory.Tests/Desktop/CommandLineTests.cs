@@ -103,4 +103,27 @@ public class CommandLineTests
         Assert.True(code == 0, error);
         Assert.True(File.Exists(data.File("quillory.log")), "the log goes to the data folder");
     }
+
+    [Theory]
+    [InlineData("levels verify", "{ \"levelFileKey\": \"c2hvcnQ=\" }", "must be Base64")]
+    [InlineData("levels encrypt", "{ }", "no text setting")]
+    [InlineData("levels report out.png", "not json", "not valid JSON")]
+    public void A_level_tool_with_an_unusable_key_setting_says_why_in_one_line_without_the_key(string command, string settings, string why)
+    {
+        using var content = new TempFolder();
+        File.WriteAllText(content.File("settings.json"), settings);
+        var before = Quillory.Platform.ContentFolder.Path;
+        try
+        {
+            Quillory.Platform.ContentFolder.Use(content.Path);
+            var (code, _, error) = Run(command.Split(' '));
+            Assert.Equal(ExitCodes.Failed, code);
+            Assert.StartsWith("quillory: ", error);
+            Assert.Contains(why, error);
+            Assert.Contains(content.File("settings.json"), error);
+            Assert.DoesNotContain("c2hvcnQ", error);
+            Assert.DoesNotContain("   at ", error);
+        }
+        finally { Quillory.Platform.ContentFolder.Use(before); }
+    }
 }

@@ -49,6 +49,8 @@ public sealed class LevelAddThreeStar
             catch (System.Text.Json.JsonException e) { failures.Add($"{name}: not a level file ({e.Message})"); continue; }
             if (file?.data == null) { failures.Add($"{name}: holds no levels"); continue; }
 
+            int empty = file.data.RemoveAll(level => level == null);
+            if (empty > 0) failures.Add($"{name}: {empty} empty record(s) left out");
             foreach (var level in file.data)
             {
                 try

@@ -50,4 +50,25 @@ public class AddStarsTests
         }
         finally { Directory.Delete(content, true); }
     }
+
+    [Fact]
+    public void Empty_and_cell_less_records_are_named_and_the_rest_of_the_file_still_gets_its_stars()
+    {
+        string content = Directory.CreateTempSubdirectory("quillory-stars-").FullName;
+        try
+        {
+            ExtensionUtils.SaveFile(Path.Combine(content, "Levels", "pack.json"),
+                "{\"data\":[null,{\"level\":2,\"items\":null,\"start\":0,\"end\":1},{\"level\":3,\"items\":[7,10,11,2,3,4,5,10,6],\"start\":0,\"end\":8}]}");
+
+            var tool = new LevelAddThreeStar(content, new Random(1)) { files = ["pack"] };
+            var result = tool.Run();
+
+            Assert.Equal(["pack"], result.Written);
+            Assert.Contains("pack: 1 empty record(s) left out", result.Failures);
+            Assert.Contains(result.Failures, f => f.StartsWith("pack level 2:"));
+            var written = LevelJson.Deserialize<LevelDatas>(File.ReadAllText(tool.OutputPath("pack")))!;
+            Assert.Equal(3, written.data.Single(d => d.level == 3).floats!.Count(f => f == 1));
+        }
+        finally { Directory.Delete(content, true); }
+    }
 }

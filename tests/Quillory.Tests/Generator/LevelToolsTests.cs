@@ -54,6 +54,25 @@ public sealed class LevelToolsTests : IDisposable
     }
 
     [Fact]
+    public void Verify_names_empty_records_in_a_level_file_and_in_the_bundle_instead_of_crashing()
+    {
+        string file = Path.Combine(content, "holes.json");
+        File.WriteAllText(file, "{\"data\":[null," + LevelJson.Serialize(TutorialLevel.Create()) + "]}");
+        var output = new StringWriter();
+        Assert.Equal(LevelTools.Failed, LevelTools.Verify(content, file, null, output));
+        Assert.Contains("FAIL holes: 1 empty record(s)", output.ToString());
+
+        var guide = TutorialLevel.Create();
+        LevelPackWriter.Write([(CatalogueAssetNames.SectionList, "{\"name\":\"Q\",\"sections\":[{\"id\":0,\"type\":\"Novice\",\"count\":1,\"url\":\"quillory_novice\"},null]}"),
+            (CatalogueAssetNames.GuideLevel, LevelJson.Serialize(guide)),
+            ("quillory_novice", "{\"data\":[" + LevelJson.Serialize(guide) + ",null]}")], content, LevelKeySetting.Read(content));
+        output = new StringWriter();
+        Assert.Equal(LevelTools.Failed, LevelTools.Verify(content, null, null, output));
+        Assert.Contains("section entry 1 of the section list is empty", output.ToString());
+        Assert.Contains("quillory_novice: 1 empty record(s)", output.ToString());
+    }
+
+    [Fact]
     public void Encrypt_repacks_the_bundle_from_the_sources_and_skips_names_without_one()
     {
         string bundle = LevelPackWriter.BundlePath(content);

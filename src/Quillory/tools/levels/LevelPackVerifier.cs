@@ -57,10 +57,11 @@ public static class LevelPackVerifier
             for (int s = 0; s < (list.sections?.Count ?? 0); s++)
             {
                 var section = list.sections![s];
+                if (section == null) { report.Problems.Add($"section entry {s} of the section list is empty"); continue; }
                 var fileProblems = new List<string>();
                 if (section.id != s) fileProblems.Add($"section {s} has id {section.id}");
                 var file = Read<LevelDatas>(bundle, section.url, key, fileProblems);
-                var levels = file?.data ?? [];
+                var levels = WithoutEmptyRecords(file?.data, fileProblems);
                 if (file != null)
                 {
                     if (levels.Count != section.count) fileProblems.Add($"{levels.Count} levels, the section list says {section.count}");
@@ -93,22 +94,33 @@ public static class LevelPackVerifier
             report.Problems.Add(error);
             return report;
         }
-        List<LevelData> levels;
+        List<LevelData>? levels;
         try
         {
             using var document = JsonDocument.Parse(text);
             levels = document.RootElement.ValueKind == JsonValueKind.Object && document.RootElement.TryGetProperty("data", out _)
-                ? LevelJson.Deserialize<LevelDatas>(text)?.data ?? []
-                : LevelJson.Deserialize<LevelData>(text) is { } one ? [one] : [];
+                ? LevelJson.Deserialize<LevelDatas>(text)?.data
+                : LevelJson.Deserialize<LevelData>(text) is { } one ? [one] : null;
         }
         catch (JsonException e)
         {
             report.Problems.Add($"{path} is not a level file: {e.Message}");
             return report;
         }
-        if (levels.Count == 0) report.Problems.Add($"{path} holds no levels");
-        report.Files.Add(new VerifiedFile(name, name, levels, VerifyLevels(levels, options, maxParallelism), []));
+        var fileProblems = new List<string>();
+        var records = WithoutEmptyRecords(levels, fileProblems);
+        if (records.Count == 0) report.Problems.Add($"{path} holds no levels");
+        report.Files.Add(new VerifiedFile(name, name, records, VerifyLevels(records, options, maxParallelism), fileProblems));
         return report;
+    }
+
+    /// <summary>The records of a file; a null in the list is named as a problem rather than checked.</summary>
+    static List<LevelData> WithoutEmptyRecords(List<LevelData>? records, List<string> problems)
+    {
+        if (records == null) return [];
+        int empty = records.Count(r => r == null);
+        if (empty > 0) problems.Add($"{empty} empty record(s)");
+        return empty > 0 ? records.Where(r => r != null).ToList() : records;
     }
 
     static T? Read<T>(ZipLevelAssetSource bundle, string name, string key, List<string> problems) where T : class

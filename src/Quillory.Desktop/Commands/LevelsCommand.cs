@@ -7,16 +7,16 @@ public static class LevelsCommand
 {
     static readonly (string Name, string Description)[] Tools =
     [
-        ("encrypt", "Encrypt the plain level files into their shipped form"),
-        ("add-stars", "Place stars on the levels of a level file"),
         ("capture", "Capture a picture of every level"),
-        ("report", "Print a summary table of the level pack"),
     ];
 
     static readonly Func<CliOptions, Command>[] Built =
     [
         LevelsBuildCommand.Create,
         LevelsVerifyCommand.Create,
+        LevelsEncryptCommand.Create,
+        LevelsAddStarsCommand.Create,
+        LevelsReportCommand.Create,
     ];
 
     public static Command Create(CliOptions options)

@@ -1,4 +1,6 @@
+using Quillory.Art;
 using Quillory.Engine;
+using Quillory.Engine.Assets;
 using Quillory.Engine.Audio;
 using Quillory.Frame;
 
@@ -9,13 +11,23 @@ public static class LauncherScene
 {
     public const string Name = "Launcher";
 
-    /// <summary>The clip of each sound id; the game's synthesised sound bank.</summary>
-    public static Func<AUDIO_ID, AudioClip?> SoundClips = _ => null;
+    /// <summary>The clip of each sound id: the game's synthesised sound bank (tests put their own clips here).</summary>
+    public static Func<AUDIO_ID, AudioClip?> SoundClips = SoundBank.Get;
 
     /// <summary>The launcher's scene-set debug flag; the host may turn it on for developer runs.</summary>
     public static bool IsDebug { get; set; }
 
     public static void Register() => SceneManager.Register(Name, Build);
+
+    /// <summary>
+    /// Synthesises the played sounds ahead of the scene (a few hundred milliseconds of work); safe on any
+    /// thread, so the host does it while the window opens. The scene has no pictures of its own to prepare.
+    /// </summary>
+    public static IEnumerable<Picture> Prepare()
+    {
+        foreach (var id in GameSounds.Played) SoundClips(id);
+        return [];
+    }
 
     public static void Build(Scene scene)
     {

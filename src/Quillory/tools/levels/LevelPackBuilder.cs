@@ -42,6 +42,8 @@ public sealed class LevelPackBuilder
     public int levelsPerSection = DefaultSections.LevelsPerSection;
     public int maxParallelism = Environment.ProcessorCount;
     public IReadOnlyList<SectionRecipe> recipes = PackRecipes.Sections;
+    /// <summary>Refuse a pack whose median shortest solution falls from one section to the next.</summary>
+    public bool requireRisingMedians = true;
     /// <summary>A deterministic budget: a time limit would make the pack depend on the machine.</summary>
     public SolverOptions solverOptions = PackSolverOptions.Create();
 
@@ -85,7 +87,7 @@ public sealed class LevelPackBuilder
             for (int i = 0; i < levels.Count; i++) levels[i].Level.level = i + 1;
             sections.Add(levels);
         }
-        CheckRisingMedians(sections, sectionList);
+        if (requireRisingMedians) CheckRisingMedians(sections, sectionList);
         return new LevelPack { SectionList = sectionList, Guide = guide, Sections = sections };
     }
 

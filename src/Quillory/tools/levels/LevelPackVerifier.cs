@@ -12,7 +12,7 @@ public sealed record VerifiedLevel(int Level, int CellSize, SolveResult? Solutio
 }
 
 /// <summary>The levels of one file and what was wrong with the file itself.</summary>
-public sealed record VerifiedFile(string Name, string Title, IReadOnlyList<VerifiedLevel> Levels, IReadOnlyList<string> Problems);
+public sealed record VerifiedFile(string Name, string Title, IReadOnlyList<LevelData> Records, IReadOnlyList<VerifiedLevel> Levels, IReadOnlyList<string> Problems);
 
 public sealed class PackVerifyReport
 {
@@ -49,7 +49,7 @@ public static class LevelPackVerifier
             var list = Read<SectionDataList>(bundle, CatalogueAssetNames.SectionList, key, report.Problems);
             var guide = Read<LevelData>(bundle, CatalogueAssetNames.GuideLevel, key, report.Problems);
             if (guide != null)
-                report.Files.Add(new VerifiedFile(CatalogueAssetNames.GuideLevel, "Guide", VerifyLevels([guide], options, maxParallelism), []));
+                report.Files.Add(new VerifiedFile(CatalogueAssetNames.GuideLevel, "Guide", [guide], VerifyLevels([guide], options, maxParallelism), []));
             if (list == null) return report;
             if (list.sections == null || list.sections.Count == 0) report.Problems.Add("the section list holds no sections");
 
@@ -77,7 +77,7 @@ public static class LevelPackVerifier
                     if (s == 0 && guide != null && levels.Count > 0 && LevelJson.Serialize(levels[0]) != LevelJson.Serialize(guide))
                         fileProblems.Add("level 1 differs from the guide level");
                 }
-                report.Files.Add(new VerifiedFile(section.url, section.type, VerifyLevels(levels, options, maxParallelism), fileProblems));
+                report.Files.Add(new VerifiedFile(section.url, section.type, levels, VerifyLevels(levels, options, maxParallelism), fileProblems));
             }
         }
         return report;
@@ -107,7 +107,7 @@ public static class LevelPackVerifier
             return report;
         }
         if (levels.Count == 0) report.Problems.Add($"{path} holds no levels");
-        report.Files.Add(new VerifiedFile(name, name, VerifyLevels(levels, options, maxParallelism), []));
+        report.Files.Add(new VerifiedFile(name, name, levels, VerifyLevels(levels, options, maxParallelism), []));
         return report;
     }
 

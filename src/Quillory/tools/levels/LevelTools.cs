@@ -57,4 +57,51 @@ public static class LevelTools
         output.WriteLine($"{report.Passed} passed, {report.Failed} failed");
         return report.Succeeded ? Ok : Failed;
     }
+
+    /// <summary>Puts three stars on every level of the plain files: "Levels/" → "Levels_/".</summary>
+    public static int AddStars(string contentFolder, IReadOnlyList<string>? files, int seed, TextWriter output)
+    {
+        var tool = new LevelAddThreeStar(contentFolder, new Random(seed));
+        if (files is { Count: > 0 }) tool.files = files.ToList();
+        var result = tool.Run();
+        foreach (var name in result.Written) output.WriteLine($"wrote {tool.OutputPath(name)}");
+        foreach (var level in result.FewerThanThree) output.WriteLine($"note: {level} has fewer than three cells a star may ride on");
+        foreach (var failure in result.Failures) output.WriteLine("FAIL " + failure);
+        return result.Succeeded ? Ok : Failed;
+    }
+
+    /// <summary>
+    /// Encrypts the plain files of "Levels/" into "Levels_Bytes/" and packs them into the level bundle.
+    /// Names of the default list without a source file are skipped and named.
+    /// </summary>
+    public static int Encrypt(string contentFolder, TextWriter output)
+    {
+        var tool = new LevelEncrypt(contentFolder, LevelKeySetting.Read(contentFolder));
+        var missing = tool.files.Where(f => !File.Exists(tool.InputPath(f))).ToList();
+        tool.files = tool.files.Except(missing).ToList();
+        foreach (var name in missing) output.WriteLine($"skipped {name}: no {tool.InputPath(name)}");
+        var result = tool.Run();
+        foreach (var failure in result.Failures) output.WriteLine("FAIL " + failure);
+        if (!result.Succeeded) return Failed;
+
+        var texts = new Dictionary<string, string>();
+        foreach (var name in result.Written) texts[name] = File.ReadAllText(tool.OutputPath(name));
+        if (!LevelBundleWriter.Write(LevelPackWriter.BundlePath(contentFolder), texts))
+        {
+            output.WriteLine($"FAIL could not write {LevelPackWriter.BundlePath(contentFolder)}");
+            return Failed;
+        }
+        output.WriteLine($"encrypted {result.Written.Count} files into {Path.Combine(contentFolder, "Levels_Bytes")} and packed {LevelPackWriter.BundlePath(contentFolder)}");
+        return Ok;
+    }
+
+    /// <summary>Verifies the shipped pack and draws its contact sheet and difficulty chart into a PNG.</summary>
+    public static int Report(string contentFolder, string pngPath, TextWriter output)
+    {
+        var report = LevelPackVerifier.VerifyBundle(LevelPackWriter.BundlePath(contentFolder), LevelKeySetting.Read(contentFolder));
+        output.Write(LevelPackVerifier.Table(report));
+        LevelPackReport.Write(pngPath, report, Path.Combine(contentFolder, "fonts", "DejaVuSans.ttf"));
+        output.WriteLine($"wrote {pngPath}");
+        return report.Succeeded ? Ok : Failed;
+    }
 }

@@ -23,8 +23,8 @@ public abstract partial class PathwickBaseGame : Behaviour, IGeneratorTiles<Game
     GeneratorBoard<GameObject>? board;
 
     /// <summary>Stored for the drag controller; written when a start tile is set up.</summary>
-    public SQUARE_ITEM_DIRECTION directionStart;
-    public object? Cue;
+    public SQUARE_ITEM_DIRECTION directionStart { get; set; }
+    public Animator? Cue { get; set; }
 
     /// <summary>The board model, made on first use from the authored values.</summary>
     public GeneratorBoard<GameObject> Board => board ??= new GeneratorBoard<GameObject>(this, new GeneratorLayout(squarePadding, itemMargin), cellSize);
@@ -95,16 +95,16 @@ public abstract partial class PathwickBaseGame : Behaviour, IGeneratorTiles<Game
 
     void IGeneratorTiles<GameObject>.Slide(GameObject tile, Vector3 to, float duration) => Tweens.Move(tile.Transform, to, duration);
 
-    // How a tile shows itself belongs to the tile's own presentation; a board without it keeps plain objects.
+    // The tile's own presentation shows it; a template without a Square tile stays a plain object.
 
     /// <summary>The tile shows a tile code (0: the blank face).</summary>
-    protected virtual void ShowTileType(GameObject tile, int code) { }
+    protected virtual void ShowTileType(GameObject tile, int code) => Square.SetSquareType(tile, code);
     /// <summary>Sets the tile up as the start tile.</summary>
-    protected virtual void SetStartTile(GameObject tile) { }
+    protected virtual void SetStartTile(GameObject tile) => Square.SetStartSquare(tile);
     /// <summary>Sets the tile up as the end tile with the given scale.</summary>
-    protected virtual void SetEndTile(GameObject tile, float scale) { }
+    protected virtual void SetEndTile(GameObject tile, float scale) => Square.SetEndSquare(tile, scale);
     /// <summary>The tile shows its locked face.</summary>
-    protected virtual void ShowTileLock(GameObject tile) { }
-    /// <summary>The tile's editor lock flag; tiles the generator makes carry none.</summary>
+    protected virtual void ShowTileLock(GameObject tile) => Square.SetLock(tile);
+    /// <summary>The tile's editor lock flag (set by the editor's palette); tiles the generator makes carry none.</summary>
     protected virtual bool TileHasLockFlag(GameObject tile) => false;
 }

@@ -154,8 +154,10 @@ public sealed partial class AutoplayRunner
         SceneManager.ActiveSceneName == HomeScene.Name && EngineObject.FindObjectOfType<UIHomePage>() is { playBtnC: not null };
 
     /// <summary>Points the progress at level <paramref name="n"/>, as if every level before it was finished.</summary>
-    static (int section, int level) PointProgressAt(int n)
+    (int section, int level) PointProgressAt(int n)
     {
+        // A launcher that already ran in this process sets nothing up again; the catalogue is made here then.
+        if (!ResourcesManagement.HasInstance) StartupCatalogue.EnsureCatalogue(engine.Preferences);
         if (!ResourcesManagement.HasInstance)
             throw new AutoplayFailure(StartupCatalogue.CurrentProblem() ?? "the level catalogue is not set up");
         var resources = ResourcesManagement.Instance;

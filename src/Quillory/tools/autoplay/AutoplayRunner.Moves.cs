@@ -7,6 +7,21 @@ namespace Quillory.Tools;
 
 public sealed partial class AutoplayRunner
 {
+    /// <summary>
+    /// Solves the level the open board holds (from its first position: the board must not have been moved
+    /// since it was built) and performs the solution with the finger, without waiting for the ball.
+    /// Returns the slides made; a failure raises an exception with the reason.
+    /// </summary>
+    public int PerformSolution()
+    {
+        var board = EngineObject.FindObjectOfType<LevelManagement>() ?? throw new InvalidOperationException("no board is open");
+        LevelData record = board.levelData ?? throw new InvalidOperationException("the board holds no level");
+        ListenToBoard();
+        SolveResult solution = LevelSolver.Solve(record, options.Solver);
+        if (!solution.Solved) throw new InvalidOperationException("the solver found no solution");
+        return Perform(board, solution.Actions);
+    }
+
     /// <summary>Performs the solver's actions in order; returns the slides made. Stops early when the board is solved.</summary>
     int Perform(LevelManagement board, IReadOnlyList<SolverAction> actions)
     {

@@ -20,12 +20,14 @@ sealed class AutoplayWorld : IDisposable
     public const float Frame = 1f / 60f;
 
     public GameEngine Engine { get; }
-    public MemoryPreferenceStore Store { get; } = new();
+    public IPreferenceStore Store { get; }
     public AutoplayRunner Runner { get; }
 
     /// <param name="levels">The first section's levels; null plays the shipped pack.</param>
-    public AutoplayWorld(IReadOnlyList<LevelData>? levels = null)
+    /// <param name="store">The preference store; a fresh memory store when none is given.</param>
+    public AutoplayWorld(IReadOnlyList<LevelData>? levels = null, IPreferenceStore? store = null)
     {
+        Store = store ?? new MemoryPreferenceStore();
         ProcessReset.All();
         Singleton<LevelController>.Replace(null);
         Singleton<SquareManagement>.Replace(null);

@@ -9,6 +9,7 @@ public class AutoplayCommandTests
     static (int Code, string[] Out, string Err) Run(params string[] args)
     {
         global::Quillory.Frame.ProcessReset.All();
+        AutoplayWorld.UseContentFolder();
         var output = new StringWriter();
         var error = new StringWriter();
         int code = CommandCatalog.Run(args, output, error);

@@ -40,8 +40,13 @@ sealed class AutoplayWorld : IDisposable
         Engine = GameEngine.Create(new EngineOptions { Preferences = Store, TextMeasurer = NullRenderer.Instance, RethrowExceptions = true });
         SceneCatalog.RegisterAll();
         if (levels != null) ResourcesManagement.Instance = Catalogue(Store, levels);
+        else UseContentFolder();
         Runner = new AutoplayRunner(Engine, () => Engine.Step(Frame), new AutoplayOptions { FrameTime = Frame });
     }
+
+    /// <summary>The launcher makes its catalogue from the content folder, as in the shipped game (other tests swap the factory).</summary>
+    public static void UseContentFolder() =>
+        StartupCatalogue.Create = store => ResourcesManagement.FromContent(store, Platform.ContentFolder.Path);
 
     public static ResourcesManagement Catalogue(IPreferenceStore store, IReadOnlyList<LevelData> levels)
     {

@@ -20,12 +20,17 @@ public static class LauncherScene
     public static void Register() => SceneManager.Register(Name, Build);
 
     /// <summary>
-    /// Synthesises the played sounds ahead of the scene (a few hundred milliseconds of work); safe on any
-    /// thread, so the host does it while the window opens. The scene has no pictures of its own to prepare.
+    /// Starts synthesising the played sounds on a worker thread (a few hundred milliseconds of work) and
+    /// returns at once: nothing plays before the first frames, and a clip asked for early renders on demand.
+    /// The scene has no pictures of its own to prepare.
     /// </summary>
     public static IEnumerable<Picture> Prepare()
     {
-        foreach (var id in GameSounds.Played) SoundClips(id);
+        var clips = GameSounds.Played.Select(id => SoundClips(id)).ToArray();
+        Task.Run(() =>
+        {
+            foreach (var clip in clips) _ = clip?.Samples;
+        });
         return [];
     }
 

@@ -39,7 +39,8 @@ internal sealed class FramePainter
         PaintRail(c, side, region);
     }
 
-    void PaintRail(SKCanvas c, FrameSide side, SKRect rect)
+    /// <summary>Paints the part <paramref name="rect"/> (tile pixels) of one side's rail, in the tile's own pixel frame.</summary>
+    public void PaintRail(SKCanvas c, FrameSide side, SKRect rect)
     {
         using var paint = new SKPaint { IsAntialias = false };
         bool vertical = side is FrameSide.Left or FrameSide.Right;
@@ -85,7 +86,8 @@ internal sealed class FramePainter
         return SKShader.CreateLinearGradient(outer, inner, colors, new[] { 0f, 0.3f, 0.55f, 0.85f, 1f }, SKShaderTileMode.Clamp);
     }
 
-    void PaintCorner(SKCanvas c, FrameCorner corner)
+    /// <summary>Paints one mitred corner in the pixel frame of the tile it belongs to.</summary>
+    public void PaintCorner(SKCanvas c, FrameCorner corner)
     {
         bool left = corner is FrameCorner.TopLeft or FrameCorner.BottomLeft;
         bool top = corner is FrameCorner.TopLeft or FrameCorner.TopRight;

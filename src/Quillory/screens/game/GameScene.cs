@@ -47,7 +47,8 @@ public static class GameScene
         squareCenter.Transform.Position = BoardCentre;
         var squareBackground = new GameObject("squareBackground", squareCenter.Transform);
         squareBackground.Transform.LocalPosition = new Vector3(BoardArt.BackgroundOffset, 0f);
-        squareBackground.AddComponent<SpriteRenderer>().SortingOrder = BoardTemplates.TrayOrder;
+        var trayPicture = squareBackground.AddComponent<SpriteRenderer>();
+        trayPicture.SortingOrder = BoardTemplates.TrayOrder;
 
         var boardObj = new GameObject("LevelManagement");
         boardObj.SetActive(false);
@@ -58,6 +59,9 @@ public static class GameScene
         board.squarePrefab = hintTile;
         board.spriteBG3 = BoardArt.Background;
         board.squareSpritesC = spriteTables;
+        var tray = squareBackground.AddComponent<BoardTray>();
+        tray.board = board;
+        tray.tray = trayPicture;
         boardObj.SetActive(true);
 
         new GameObject("Quillory").AddComponent<QuilloryPump>();

@@ -52,8 +52,10 @@ public static class BoardArt
     /// <summary>`funcObj` child 3: the one-way arrow, pointing left at rotation 0.</summary>
     public static TilePart OneWayArrow => Set.OneWayArrow;
 
-    /// <summary>The end tile's hole (`holeObj`), centred on the face.</summary>
+    /// <summary>The end tile's hole (`holeObj`), centred on the face: the soft hollow it sits in, drawn under the track.</summary>
     public static TilePart Hole => Set.Hole;
+    /// <summary>The hole's brass cup, drawn above the track so the groove ends in the hole (hole child 1).</summary>
+    public static TilePart HoleMouth => Set.HoleMouth;
     /// <summary>The hole's child 0 (its picture is cleared when the end is set; kept for the template).</summary>
     public static TilePart HoleMarker => Set.HoleMarker;
 

@@ -23,7 +23,7 @@ internal sealed class BoardArtSet
     public readonly List<KeyValuePair<SQUARE_ITEM_TYPE, Picture>> HintList = new();
     public readonly Dictionary<FUNCTION_SQUARE_ITEM_TYPE, Picture> Functions = new();
     public readonly List<KeyValuePair<FUNCTION_SQUARE_ITEM_TYPE, Picture>> FunctionList = new();
-    public readonly TilePart Lock, TurntableBase, TurntableSheen, TurntableRim, OneWayArrow, Hole, HoleMarker;
+    public readonly TilePart Lock, TurntableBase, TurntableSheen, TurntableRim, OneWayArrow, Hole, HoleMouth, HoleMarker;
     public readonly Dictionary<SQUARE_ITEM_DIRECTION, TilePart> Cues = new();
     public readonly Dictionary<SQUARE_ITEM_DIRECTION, Picture> CueArrows = new();
     public readonly TilePart NormalDownShadow, RadianDownShadow, Effect, Star, Bell;
@@ -64,6 +64,7 @@ internal sealed class BoardArtSet
         TilePart oneWayArrowMade = null!;
         TilePart lockMade = null!;
         TilePart holeMade = null!;
+        TilePart holeMouthMade = null!;
         TilePart holeMarkerMade = null!;
         TilePart normalDownShadowMade = null!;
         TilePart radianDownShadowMade = null!;
@@ -113,7 +114,8 @@ internal sealed class BoardArtSet
 
                 lockMade = new TilePart(Square("Lock", 64, c => ItemPainter.PaintPadlock(c, 32, 30, 44)),
                     OffsetOf(new SKRect(FaceSize - 62, 2, FaceSize + 2, 66)));
-                holeMade = new TilePart(Square("Hole", 120, c => ItemPainter.PaintHole(c, 60, 60, 46)), FaceCentre);
+                holeMade = new TilePart(Square("Hole", 120, c => ItemPainter.PaintHoleSeat(c, 60, 60, 46)), FaceCentre);
+                holeMouthMade = new TilePart(Square("HoleMouth", 120, c => ItemPainter.PaintHole(c, 60, 60, 46)), FaceCentre);
                 holeMarkerMade = new TilePart(Square("HoleMarker", 40, c => ItemPainter.PaintGlow(c, 20, 20, 18, new SKColor(255, 230, 160, 160))), Vector2.Zero);
 
                 var glow = Square("CueGlow", 110, c => ItemPainter.PaintGlow(c, 55, 55, 54, new SKColor(255, 230, 120, 150)));
@@ -164,6 +166,7 @@ internal sealed class BoardArtSet
         OneWayArrow = oneWayArrowMade;
         Lock = lockMade;
         Hole = holeMade;
+        HoleMouth = holeMouthMade;
         HoleMarker = holeMarkerMade;
         NormalDownShadow = normalDownShadowMade;
         RadianDownShadow = radianDownShadowMade;

@@ -108,14 +108,9 @@ internal sealed class FramePainter
         c.ClipPath(rounded, antialias: true);
 
         // The mitre splits the square from the outer to the inner corner: the half touching the side rail's
-        // run takes the side rail's wood, the other half the end rail's.
-        using (var sideHalf = Triangle(outerPt, innerPt, new SKPoint(outerPt.X, innerPt.Y)))
-        {
-            c.Save();
-            c.ClipPath(sideHalf, antialias: true);
-            PaintRail(c, sideRail, new SKRect(x0, y0, x1, y1));
-            c.Restore();
-        }
+        // run takes the side rail's wood, the other half the end rail's. The side wood fills the whole square
+        // first, so the two soft edges along the mitre never leave a see-through seam.
+        PaintRail(c, sideRail, new SKRect(x0, y0, x1, y1));
         using (var endHalf = Triangle(outerPt, innerPt, new SKPoint(innerPt.X, outerPt.Y)))
         {
             c.Save();

@@ -27,10 +27,10 @@ public static class GameScene
 
         var backdrop = new GameObject("Backdrop");
         var backdropPicture = backdrop.AddComponent<SpriteRenderer>();
-        backdropPicture.Sprite = GamePageArt.Backdrop;
+        backdropPicture.Sprite = UiArt.GameBackdrop;
         backdropPicture.SortingOrder = BoardTemplates.TrayOrder - 10;
         // The backdrop picture is drawn small and scaled up to cover any window shape.
-        backdrop.Transform.LocalScale = new Vector3(10.8f / GamePageArt.Backdrop.WorldWidth * 1.02f, 26f / GamePageArt.Backdrop.WorldHeight, 1f);
+        backdrop.Transform.LocalScale = new Vector3(10.8f / UiArt.GameBackdrop.WorldWidth * 1.02f, 26f / UiArt.GameBackdrop.WorldHeight, 1f);
 
         var templates = BoardTemplates.Holder();
         GameObject tile = BoardTemplates.BuildSquare(templates.Transform);

@@ -38,9 +38,9 @@ public sealed class LauncherBench : IBenchSection
         context.Row("launcher", $"InitializelevelDataList, 50 levels ({origin})", Ms(levelMs),
             $"<= {Ms(LevelListTargetMs)}", levelMs <= LevelListTargetMs);
 
-        // Made once per process when the launcher scene is built, before the configuration runs.
+        // Synthesised once per process on a worker thread while the first frames are drawn.
         long synthStart = Stopwatch.GetTimestamp();
-        foreach (var id in GameSounds.Played) LauncherScene.SoundClips(id);
+        foreach (var id in GameSounds.Played) _ = LauncherScene.SoundClips(id)?.Samples;
         double synthMs = Stopwatch.GetElapsedTime(synthStart).TotalMilliseconds;
         context.Row("launcher", $"sound bank, the {GameSounds.Played.Length} clips played (once)", Ms(synthMs));
 

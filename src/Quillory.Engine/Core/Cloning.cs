@@ -1,7 +1,3 @@
-using System.Collections;
-using System.Collections.Concurrent;
-using System.Reflection;
-
 namespace Quillory.Engine;
 
 /// <summary>
@@ -11,27 +7,50 @@ namespace Quillory.Engine;
 /// </summary>
 internal static class Cloning
 {
-    static readonly ConcurrentDictionary<Type, FieldInfo[]> fieldCache = new();
+    // Reused between clones so that copying a tile allocates only the tile. A clone never starts
+    // another while it copies (no game code runs until the finished tree is attached), but the
+    // lists are taken, not shared, so a nested clone would simply make its own.
+    static List<EngineObject>? spareSources;
+    static List<Component>? spareCopies;
 
     public static GameObject Instantiate(GameObject template, Transform? parent, bool worldPositionStays) =>
-        Instantiate(template, parent, worldPositionStays, out _);
+        Instantiate(template, parent, worldPositionStays, null, out _);
 
+    /// <summary>Clones <paramref name="template"/>; <paramref name="twin"/> is the copy of <paramref name="wanted"/>, a component of the tree.</summary>
     public static GameObject Instantiate(GameObject template, Transform? parent, bool worldPositionStays,
-        out Dictionary<EngineObject, EngineObject> map)
+        Component? wanted, out Component? twin)
     {
         if (template is null || template.IsDestroyed) throw new ArgumentException("cannot clone a destroyed or missing object", nameof(template));
         var engine = GameEngine.RequireCurrent();
-        map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
-        var clone = CopyTree(engine, template, null, map);
-        foreach (var pair in map)
-            if (pair.Value is Component c) Remap(c, map);
-        foreach (var pair in map)
-            if (pair.Value is Component c) c.AfterClone();
+        var sources = Interlocked.Exchange(ref spareSources, null) ?? new List<EngineObject>(256);
+        var copies = Interlocked.Exchange(ref spareCopies, null) ?? new List<Component>(256);
+        GameObject clone;
+        try
+        {
+            clone = CopyTree(engine, template, null, sources, copies);
+            for (int i = 0; i < copies.Count; i++)
+            {
+                var c = copies[i];
+                var fields = CloneFields.For(c.GetType());
+                if (!fields.IsEmpty) fields.Apply(c);
+            }
+            // Engine components copy what they own once every reference is final (a toggle joins its cloned group).
+            for (int i = 0; i < copies.Count; i++) copies[i].AfterClone();
+            twin = wanted?.cloneTwin as Component;
+        }
+        finally
+        {
+            for (int i = 0; i < sources.Count; i++) sources[i].cloneTwin = null;
+            sources.Clear();
+            copies.Clear();
+            spareSources = sources;
+            spareCopies = copies;
+        }
 
         // Attach last, so that Awake and OnEnable see a finished tree with remapped references.
         if (parent is not null)
         {
-            var templateWorld = template.Transform.Position;
+            var templateWorld = worldPositionStays ? template.Transform.Position : default;
             clone.Transform.SetParentInternal(parent, false);
             if (worldPositionStays) clone.Transform.Position = templateWorld;
         }
@@ -40,80 +59,29 @@ internal static class Cloning
         return clone;
     }
 
-    static GameObject CopyTree(GameEngine engine, GameObject src, Transform? parent, Dictionary<EngineObject, EngineObject> map)
+    static GameObject CopyTree(GameEngine engine, GameObject src, Transform? parent, List<EngineObject> sources, List<Component> copies)
     {
-        var go = new GameObject(engine, src.Name, attach: false)
+        var srcTransform = src.Transform;
+        var srcChildren = srcTransform.children;
+        var transform = (Transform)srcTransform.ShallowCopy();
+        if (srcChildren.Count > 0) transform.children.Capacity = srcChildren.Count;
+        var go = new GameObject(engine, src, transform);
+        src.cloneTwin = go;
+        sources.Add(src);
+
+        var srcComponents = src.components;
+        for (int i = 0; i < srcComponents.Count; i++)
         {
-            Tag = src.Tag,
-            Layer = src.Layer,
-        };
-        go.SetActiveSelfRaw(src.ActiveSelf);
-        map[src] = go;
-        foreach (var c in src.components)
-        {
-            var copy = c.ShallowCopy();
-            go.AttachClonedComponent(copy);
-            map[c] = copy;
+            var c = srcComponents[i];
+            var copy = ReferenceEquals(c, srcTransform) ? transform : c.ShallowCopy();
+            copy.Bind(go);
+            go.components.Add(copy);
+            c.cloneTwin = copy;
+            sources.Add(c);
+            copies.Add(copy);
         }
-        go.Transform.AttachClone(parent);
-        foreach (var child in src.Transform.children) CopyTree(engine, child.GameObject, go.Transform, map);
+        transform.AttachClone(parent);
+        for (int i = 0; i < srcChildren.Count; i++) CopyTree(engine, srcChildren[i].GameObject, transform, sources, copies);
         return go;
     }
-
-    static void Remap(Component c, Dictionary<EngineObject, EngineObject> map)
-    {
-        foreach (var f in FieldsOf(c.GetType()))
-        {
-            var value = f.GetValue(c);
-            if (value is null) continue;
-            var replaced = RemapValue(value, map);
-            if (!ReferenceEquals(replaced, value)) f.SetValue(c, replaced);
-        }
-    }
-
-    static object RemapValue(object value, Dictionary<EngineObject, EngineObject> map)
-    {
-        switch (value)
-        {
-            case EngineObject eo:
-                return map.TryGetValue(eo, out var mapped) ? mapped : eo;
-            case Array arr when arr.Rank == 1 && !arr.GetType().GetElementType()!.IsPrimitive:
-            {
-                var copy = (Array)arr.Clone();
-                for (int i = 0; i < copy.Length; i++)
-                {
-                    var item = copy.GetValue(i);
-                    if (item is not null) copy.SetValue(RemapValue(item, map), i);
-                }
-                return copy;
-            }
-            case Array arr:
-                return arr.Clone();
-            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
-            {
-                var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
-                foreach (var item in list) copy.Add(item is null ? null : RemapValue(item, map));
-                return copy;
-            }
-            default:
-                return value;
-        }
-    }
-
-    /// <summary>Fields declared by game types (engine base classes manage their own state).</summary>
-    static FieldInfo[] FieldsOf(Type type) => fieldCache.GetOrAdd(type, static t =>
-    {
-        var list = new List<FieldInfo>();
-        for (var cur = t; cur is not null && cur != typeof(Component) && cur != typeof(Behaviour) && cur != typeof(Transform); cur = cur.BaseType)
-        {
-            foreach (var f in cur.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (f.IsInitOnly && f.FieldType.IsValueType) continue;
-                if (typeof(Delegate).IsAssignableFrom(f.FieldType)) continue;
-                if (f.FieldType.IsPrimitive || f.FieldType.IsEnum || f.FieldType == typeof(string)) continue;
-                list.Add(f);
-            }
-        }
-        return list.ToArray();
-    });
 }

@@ -26,6 +26,7 @@ public abstract class Component : EngineObject
         var c = (Component)MemberwiseClone();
         c.gameObject = null;
         c.IsDestroyed = false;
+        c.cloneTwin = null;
         c.AssignNewInstanceId();
         c.ResetAfterCopy();
         return c;

@@ -3,7 +3,7 @@ namespace Quillory.Engine;
 /// <summary>A node of the scene tree: a name, a transform, an active flag and a flat list of components.</summary>
 public sealed class GameObject : EngineObject
 {
-    internal readonly List<Component> components = new(4);
+    internal readonly List<Component> components;
     internal readonly GameEngine engine;
     Transform transform;
     bool activeSelf = true;
@@ -26,9 +26,22 @@ public sealed class GameObject : EngineObject
     {
         this.engine = engine;
         Name = name;
+        components = new List<Component>(4);
         transform = new Transform();
         transform.Bind(this);
         components.Add(transform);
+    }
+
+    /// <summary>A copy of <paramref name="template"/>'s own settings outside any scene; cloning adds the components.</summary>
+    internal GameObject(GameEngine engine, GameObject template, Transform transformCopy)
+    {
+        this.engine = engine;
+        Name = template.Name;
+        Tag = template.Tag;
+        Layer = template.Layer;
+        activeSelf = template.activeSelf;
+        components = new List<Component>(template.components.Count);
+        transform = transformCopy;
     }
 
     public Transform Transform => transform;
@@ -37,8 +50,6 @@ public sealed class GameObject : EngineObject
     public bool ActiveSelf => activeSelf;
     public bool ActiveInHierarchy => activeInHierarchy && !IsDestroyed;
     public Scene? Scene => transform.Root.GameObject.scene;
-
-    internal void SetActiveSelfRaw(bool value) => activeSelf = value;
 
     public void SetActive(bool value)
     {
@@ -109,18 +120,6 @@ public sealed class GameObject : EngineObject
         c.Bind(this);
         components.Add(c);
         if (activeInHierarchy && c is Behaviour b) b.HierarchyActivated();
-    }
-
-    /// <summary>Used by cloning: attaches an already-copied component without lifecycle calls.</summary>
-    internal void AttachClonedComponent(Component c)
-    {
-        c.Bind(this);
-        if (c is Transform t)
-        {
-            components[components.IndexOf(transform)] = t;
-            transform = t;
-        }
-        else components.Add(c);
     }
 
     public T? GetComponent<T>() where T : class

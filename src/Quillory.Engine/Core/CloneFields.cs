@@ -1,0 +1,177 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Linq.Expressions;
+using System.Reflection;
+
+namespace Quillory.Engine;
+
+/// <summary>
+/// How the fields of one component type are redirected after a shallow copy. A field is only visited
+/// when its declared type could hold something that needs it (an engine object, an array, a list);
+/// pictures, strings, dictionaries, structs and the like are left alone without being read.
+/// A type starts on plain reflection; once it has been cloned often, a compiled copy routine is built
+/// off the main thread and takes over, so that neither start-up nor the first clone pays for compiling.
+/// </summary>
+internal sealed class CloneFields
+{
+    /// <summary>Clones of a type after which its compiled routine is built.</summary>
+    const int CompileAfter = 16;
+
+    enum Kind { Twin, Array, List, Any }
+
+    readonly record struct Field(FieldInfo Info, Kind Kind);
+
+    static readonly ConcurrentDictionary<Type, CloneFields> cache = new();
+    static readonly CloneFields none = new(typeof(Component), Array.Empty<Field>());
+
+    readonly Type type;
+    readonly Field[] fields;
+    volatile Action<Component>? compiled;
+    int uses;
+
+    CloneFields(Type type, Field[] fields)
+    {
+        this.type = type;
+        this.fields = fields;
+    }
+
+    public bool IsEmpty => fields.Length == 0;
+
+    public static CloneFields For(Type type) =>
+        cache.TryGetValue(type, out var found) ? found : cache.GetOrAdd(type, static t => Build(t));
+
+    /// <summary>Redirects the fields of the freshly copied <paramref name="c"/> at the clone's objects.</summary>
+    public void Apply(Component c)
+    {
+        var fast = compiled;
+        if (fast is not null) { fast(c); return; }
+        if (++uses == CompileAfter) CompileInBackground();
+        foreach (var f in fields)
+        {
+            var value = f.Info.GetValue(c);
+            if (value is null) continue;
+            var replaced = f.Kind == Kind.Twin ? Remapping.Twin((EngineObject)value) : Remapping.Value(value);
+            if (!ReferenceEquals(replaced, value)) f.Info.SetValue(c, replaced);
+        }
+    }
+
+    void CompileInBackground()
+    {
+        Task.Run(() =>
+        {
+            try { compiled = Compile(); }
+            catch (Exception) { /* reflection keeps working; nothing is lost but speed */ }
+        });
+    }
+
+    static CloneFields Build(Type type)
+    {
+        var list = new List<Field>();
+        // Engine base classes manage their own state; only the fields of the concrete types are copied.
+        for (var cur = type; cur is not null && cur != typeof(Component) && cur != typeof(Behaviour) && cur != typeof(Transform); cur = cur.BaseType)
+            foreach (var f in cur.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (KindOf(f.FieldType) is { } kind) list.Add(new Field(f, kind));
+        return list.Count == 0 ? none : new CloneFields(type, list.ToArray());
+    }
+
+    /// <summary>What a field of this declared type may need, or null when no value of it ever needs anything.</summary>
+    static Kind? KindOf(Type t)
+    {
+        if (t.IsValueType || t.IsPointer || t == typeof(string) || typeof(Delegate).IsAssignableFrom(t)) return null;
+        if (typeof(EngineObject).IsAssignableFrom(t)) return Kind.Twin;
+        if (t.IsArray) return Kind.Array;
+        if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>)) return Kind.List;
+        // Only these can hold an engine object, an array or a plain list at run time.
+        if (t == typeof(object) || t == typeof(Array) || t.IsInterface) return Kind.Any;
+        return null;
+    }
+
+    Action<Component> Compile()
+    {
+        var arg = Expression.Parameter(typeof(Component), "c");
+        var self = Expression.Variable(type, "self");
+        var body = new List<Expression> { Expression.Assign(self, Expression.Convert(arg, self.Type)) };
+        foreach (var f in fields)
+        {
+            var access = Expression.Field(self, f.Info);
+            Expression remapped = f.Kind switch
+            {
+                Kind.Twin => Expression.Call(typeof(Remapping).GetMethod(nameof(Remapping.TwinOrNull))!, access),
+                Kind.Array => Expression.Call(typeof(Remapping).GetMethod(nameof(Remapping.ArrayOrNull))!, access),
+                Kind.List => Expression.Call(typeof(Remapping).GetMethod(nameof(Remapping.List))!
+                    .MakeGenericMethod(f.Info.FieldType.GetGenericArguments()[0]), access),
+                _ => Expression.Call(typeof(Remapping).GetMethod(nameof(Remapping.ValueOrNull))!, access),
+            };
+            if (remapped.Type != f.Info.FieldType) remapped = Expression.Convert(remapped, f.Info.FieldType);
+            body.Add(f.Info.IsInitOnly
+                // A readonly field cannot be assigned by a compiled routine; reflection writes it, and only when it changes.
+                ? Expression.Call(typeof(Remapping).GetMethod(nameof(Remapping.SetIfChanged))!,
+                    Expression.Constant(f.Info), self, Expression.Convert(access, typeof(object)), Expression.Convert(remapped, typeof(object)))
+                : Expression.Assign(access, remapped));
+        }
+        return Expression.Lambda<Action<Component>>(Expression.Block(new[] { self }, body), arg).Compile();
+    }
+}
+
+/// <summary>The value rules of cloning: engine objects go to their twins, arrays and plain lists are copied.</summary>
+internal static class Remapping
+{
+    public static EngineObject Twin(EngineObject o) => o.cloneTwin ?? o;
+
+    public static EngineObject? TwinOrNull(EngineObject? o) => o is null ? null : o.cloneTwin ?? o;
+
+    public static Array? ArrayOrNull(Array? a) => a is null ? null : CopyArray(a);
+
+    public static object? ValueOrNull(object? v) => v is null ? null : Value(v);
+
+    public static List<T>? List<T>(List<T>? list)
+    {
+        if (list is null) return null;
+        if (list.GetType() != typeof(List<T>)) return list; // a subclass of a list is not copied
+        if (typeof(T).IsValueType) return new List<T>(list);
+        var copy = new List<T>(list.Count);
+        foreach (var item in list) copy.Add(item is null ? item : (T)Value(item));
+        return copy;
+    }
+
+    public static void SetIfChanged(FieldInfo field, object target, object? before, object? after)
+    {
+        if (!ReferenceEquals(before, after)) field.SetValue(target, after);
+    }
+
+    public static object Value(object value)
+    {
+        switch (value)
+        {
+            case EngineObject eo:
+                return eo.cloneTwin ?? eo;
+            case Array arr:
+                return CopyArray(arr);
+            case IList list when value.GetType() is { IsGenericType: true } t && t.GetGenericTypeDefinition() == typeof(List<>):
+            {
+                var copy = (IList)Activator.CreateInstance(t, list.Count)!;
+                foreach (var item in list) copy.Add(item is null ? null : Value(item));
+                return copy;
+            }
+            default:
+                return value;
+        }
+    }
+
+    /// <summary>A copy of the array; the items of a one-dimensional array of references are remapped too.</summary>
+    static Array CopyArray(Array arr)
+    {
+        var copy = (Array)arr.Clone();
+        if (arr.Rank != 1 || arr.GetType().GetElementType()!.IsValueType) return copy;
+        if (copy is object?[] items)
+        {
+            // Each remapped item has the type of the one it replaces, so the store always fits.
+            for (int i = 0; i < items.Length; i++)
+                if (items[i] is { } item) items[i] = Value(item);
+            return copy;
+        }
+        for (int i = copy.GetLowerBound(0), end = copy.GetUpperBound(0); i <= end; i++)
+            if (copy.GetValue(i) is { } item) copy.SetValue(Value(item), i);
+        return copy;
+    }
+}

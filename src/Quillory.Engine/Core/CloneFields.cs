@@ -2,6 +2,7 @@ using System.Collections;
 using System.Collections.Concurrent;
 using System.Linq.Expressions;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Quillory.Engine;
 
@@ -41,6 +42,7 @@ internal sealed class CloneFields
         cache.TryGetValue(type, out var found) ? found : cache.GetOrAdd(type, static t => Build(t));
 
     /// <summary>Redirects the fields of the freshly copied <paramref name="c"/> at the clone's objects.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Apply(Component c)
     {
         var fast = compiled;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Quillory.Engine;
 
 /// <summary>
@@ -7,44 +9,29 @@ namespace Quillory.Engine;
 /// </summary>
 internal static class Cloning
 {
-    // Reused between clones so that copying a tile allocates only the tile. A clone never starts
-    // another while it copies (no game code runs until the finished tree is attached), but the
-    // lists are taken, not shared, so a nested clone would simply make its own.
-    static List<EngineObject>? spareSources;
-    static List<Component>? spareCopies;
-
     public static GameObject Instantiate(GameObject template, Transform? parent, bool worldPositionStays) =>
         Instantiate(template, parent, worldPositionStays, null, out _);
 
     /// <summary>Clones <paramref name="template"/>; <paramref name="twin"/> is the copy of <paramref name="wanted"/>, a component of the tree.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static GameObject Instantiate(GameObject template, Transform? parent, bool worldPositionStays,
         Component? wanted, out Component? twin)
     {
         if (template is null || template.IsDestroyed) throw new ArgumentException("cannot clone a destroyed or missing object", nameof(template));
         var engine = GameEngine.RequireCurrent();
-        var sources = Interlocked.Exchange(ref spareSources, null) ?? new List<EngineObject>(256);
-        var copies = Interlocked.Exchange(ref spareCopies, null) ?? new List<Component>(256);
         GameObject clone;
         try
         {
-            clone = CopyTree(engine, template, null, sources, copies);
-            for (int i = 0; i < copies.Count; i++)
-            {
-                var c = copies[i];
-                var fields = CloneFields.For(c.GetType());
-                if (!fields.IsEmpty) fields.Apply(c);
-            }
+            // While the copy is made every template object knows its twin; no game code runs until it is attached.
+            clone = CopyTree(engine, template, null);
+            Remap(clone);
             // Engine components copy what they own once every reference is final (a toggle joins its cloned group).
-            for (int i = 0; i < copies.Count; i++) copies[i].AfterClone();
+            NotifyCopied(clone);
             twin = wanted?.cloneTwin as Component;
         }
         finally
         {
-            for (int i = 0; i < sources.Count; i++) sources[i].cloneTwin = null;
-            sources.Clear();
-            copies.Clear();
-            spareSources = sources;
-            spareCopies = copies;
+            ForgetTwins(template);
         }
 
         // Attach last, so that Awake and OnEnable see a finished tree with remapped references.
@@ -59,7 +46,8 @@ internal static class Cloning
         return clone;
     }
 
-    static GameObject CopyTree(GameEngine engine, GameObject src, Transform? parent, List<EngineObject> sources, List<Component> copies)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static GameObject CopyTree(GameEngine engine, GameObject src, Transform? parent)
     {
         var srcTransform = src.Transform;
         var srcChildren = srcTransform.children;
@@ -67,21 +55,52 @@ internal static class Cloning
         if (srcChildren.Count > 0) transform.children.Capacity = srcChildren.Count;
         var go = new GameObject(engine, src, transform);
         src.cloneTwin = go;
-        sources.Add(src);
 
         var srcComponents = src.components;
+        var components = go.components;
         for (int i = 0; i < srcComponents.Count; i++)
         {
             var c = srcComponents[i];
             var copy = ReferenceEquals(c, srcTransform) ? transform : c.ShallowCopy();
             copy.Bind(go);
-            go.components.Add(copy);
+            components.Add(copy);
             c.cloneTwin = copy;
-            sources.Add(c);
-            copies.Add(copy);
         }
         transform.AttachClone(parent);
-        for (int i = 0; i < srcChildren.Count; i++) CopyTree(engine, srcChildren[i].GameObject, transform, sources, copies);
+        for (int i = 0; i < srcChildren.Count; i++) CopyTree(engine, srcChildren[i].GameObject, transform);
         return go;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static void Remap(GameObject go)
+    {
+        var components = go.components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            var fields = CloneFields.For(c.GetType());
+            if (!fields.IsEmpty) fields.Apply(c);
+        }
+        var children = go.Transform.children;
+        for (int i = 0; i < children.Count; i++) Remap(children[i].GameObject);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static void NotifyCopied(GameObject go)
+    {
+        var components = go.components;
+        for (int i = 0; i < components.Count; i++) components[i].AfterClone();
+        var children = go.Transform.children;
+        for (int i = 0; i < children.Count; i++) NotifyCopied(children[i].GameObject);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static void ForgetTwins(GameObject src)
+    {
+        src.cloneTwin = null;
+        var components = src.components;
+        for (int i = 0; i < components.Count; i++) components[i].cloneTwin = null;
+        var children = src.Transform.children;
+        for (int i = 0; i < children.Count; i++) ForgetTwins(children[i].GameObject);
     }
 }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Quillory.Engine;
 
 /// <summary>A piece of data or behaviour attached to one <see cref="GameObject"/>.</summary>
@@ -21,6 +23,7 @@ public abstract class Component : EngineObject
     public bool CompareTag(string tag) => GameObject.Tag == tag;
 
     /// <summary>A field-by-field copy for cloning; engine state is reset by <see cref="ResetAfterCopy"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal Component ShallowCopy()
     {
         var c = (Component)MemberwiseClone();

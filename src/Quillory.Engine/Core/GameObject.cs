@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Quillory.Engine;
 
 /// <summary>A node of the scene tree: a name, a transform, an active flag and a flat list of components.</summary>
@@ -51,6 +53,7 @@ public sealed class GameObject : EngineObject
     public bool ActiveInHierarchy => activeInHierarchy && !IsDestroyed;
     public Scene? Scene => transform.Root.GameObject.scene;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void SetActive(bool value)
     {
         if (IsDestroyed || activeSelf == value) return;
@@ -59,6 +62,7 @@ public sealed class GameObject : EngineObject
     }
 
     /// <summary>Recomputes the active state of this subtree and runs the enable/disable callbacks.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void RefreshActive()
     {
         var parent = transform.Parent;
@@ -210,6 +214,7 @@ public sealed class GameObject : EngineObject
         c.IsDestroyed = true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void DestroyNow()
     {
         if (IsDestroyed) return;
@@ -219,6 +224,7 @@ public sealed class GameObject : EngineObject
         MarkDestroyed();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void DisableAndNotify()
     {
         if (activeInHierarchy)
@@ -233,6 +239,7 @@ public sealed class GameObject : EngineObject
         for (int i = 0; i < ch.Count; i++) ch[i].GameObject.DisableAndNotify();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void MarkDestroyed()
     {
         IsDestroyed = true;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Quillory.Engine;
 
@@ -94,6 +95,7 @@ public class Transform : Component
     public Vector3 Right => Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitX, LocalToWorld));
     public Vector3 Up => Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitY, LocalToWorld));
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void RecomputeWorld()
     {
         float rad = localEulerZ * (MathF.PI / 180f);
@@ -104,6 +106,7 @@ public class Transform : Component
     }
 
     /// <summary>Marks this transform and everything below it stale. A stale node's subtree is already stale.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void MarkDirty()
     {
         Version++;
@@ -113,6 +116,7 @@ public class Transform : Component
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void MarkChildrenVersion()
     {
         // Descendants are already stale, but their versions must still move for caches keyed on them.
@@ -210,6 +214,7 @@ public class Transform : Component
         GameObject.RefreshActive();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void SetParentInternal(Transform? newParent, bool worldPositionStays)
     {
         if (ReferenceEquals(newParent, parent) && (newParent is not null || GameObject.scene is not null)) return;

@@ -1,5 +1,7 @@
 using System.Runtime.CompilerServices;
 
+using System.Runtime.InteropServices;
+
 namespace Quillory.Engine;
 
 /// <summary>
@@ -51,19 +53,21 @@ internal static class Cloning
     {
         var srcTransform = src.Transform;
         var srcChildren = srcTransform.children;
-        var transform = (Transform)srcTransform.ShallowCopy();
+        var transform = (Transform)srcTransform.ShallowCopy(srcTransform.Recipe);
         if (srcChildren.Count > 0) transform.children.Capacity = srcChildren.Count;
         var go = new GameObject(engine, src, transform);
         src.cloneTwin = go;
 
-        var srcComponents = src.components;
-        var components = go.components;
-        for (int i = 0; i < srcComponents.Count; i++)
+        var srcComponents = CollectionsMarshal.AsSpan(src.components);
+        // Stores into a span skip the array's element type check that a list's Add pays for each component.
+        CollectionsMarshal.SetCount(go.components, srcComponents.Length);
+        var components = CollectionsMarshal.AsSpan(go.components);
+        for (int i = 0; i < srcComponents.Length; i++)
         {
             var c = srcComponents[i];
-            var copy = ReferenceEquals(c, srcTransform) ? transform : c.ShallowCopy();
+            var copy = ReferenceEquals(c, srcTransform) ? transform : c.ShallowCopy(c.Recipe);
             copy.Bind(go);
-            components.Add(copy);
+            components[i] = copy;
             c.cloneTwin = copy;
         }
         transform.AttachClone(parent);
@@ -78,8 +82,8 @@ internal static class Cloning
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            var fields = CloneFields.For(c.GetType());
-            if (!fields.IsEmpty) fields.Apply(c);
+            var recipe = c.Recipe;
+            if (!recipe.NothingToRemap) recipe.Remap(c);
         }
         var children = go.Transform.children;
         for (int i = 0; i < children.Count; i++) Remap(children[i].GameObject);

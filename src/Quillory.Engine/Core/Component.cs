@@ -24,9 +24,9 @@ public abstract class Component : EngineObject
 
     /// <summary>A field-by-field copy for cloning; engine state is reset by <see cref="ResetAfterCopy"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    internal Component ShallowCopy()
+    internal Component ShallowCopy(CloneRecipe recipe)
     {
-        var c = (Component)MemberwiseClone();
+        var c = recipe.Copy(this);
         c.gameObject = null;
         c.IsDestroyed = false;
         c.cloneTwin = null;
@@ -34,6 +34,13 @@ public abstract class Component : EngineObject
         c.ResetAfterCopy();
         return c;
     }
+
+    /// <summary>How this component's type is cloned; found once, then carried into every copy.</summary>
+    CloneRecipe? recipe;
+
+    internal CloneRecipe Recipe => recipe ??= CloneRecipe.For(GetType());
+
+    internal Component MemberwiseCopy() => (Component)MemberwiseClone();
 
     /// <summary>Clears per-instance engine state a copy must not share with its original.</summary>
     internal virtual void ResetAfterCopy() { }

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Collections.Concurrent;
 using System.Linq.Expressions;
 using System.Reflection;
 using System.Runtime.CompilerServices;
@@ -7,47 +6,70 @@ using System.Runtime.CompilerServices;
 namespace Quillory.Engine;
 
 /// <summary>
-/// How the fields of one component type are redirected after a shallow copy. A field is only visited
+/// How one component type is copied and how its fields are then redirected. A field is only redirected
 /// when its declared type could hold something that needs it (an engine object, an array, a list);
 /// pictures, strings, dictionaries, structs and the like are left alone without being read.
-/// A type starts on plain reflection; once it has been cloned often, a compiled copy routine is built
-/// off the main thread and takes over, so that neither start-up nor the first clone pays for compiling.
+/// A type starts on the runtime's member-wise copy and plain reflection; once it has been cloned often,
+/// compiled routines for both are built off the main thread and take over, so that neither start-up
+/// nor the first clone pays for compiling.
 /// </summary>
-internal sealed class CloneFields
+internal sealed class CloneRecipe
 {
-    /// <summary>Clones of a type after which its compiled routine is built.</summary>
+    /// <summary>Copies of a type after which its compiled routines are built.</summary>
     const int CompileAfter = 16;
 
     enum Kind { Twin, Array, List, Any }
 
     readonly record struct Field(FieldInfo Info, Kind Kind);
 
-    static readonly ConcurrentDictionary<Type, CloneFields> cache = new();
-    static readonly CloneFields none = new(typeof(Component), Array.Empty<Field>());
+    // Read on every copied component, written once per type: readers see a finished table without locking.
+    static volatile Dictionary<Type, CloneRecipe> cache = new();
+    static readonly object cacheLock = new();
 
     readonly Type type;
     readonly Field[] fields;
-    volatile Action<Component>? compiled;
+    volatile Func<Component, Component>? compiledCopy;
+    volatile Action<Component>? compiledRemap;
     int uses;
 
-    CloneFields(Type type, Field[] fields)
+    CloneRecipe(Type type, Field[] fields)
     {
         this.type = type;
         this.fields = fields;
     }
 
-    public bool IsEmpty => fields.Length == 0;
+    /// <summary>True when no field of the type ever needs redirecting.</summary>
+    public bool NothingToRemap => fields.Length == 0;
 
-    public static CloneFields For(Type type) =>
-        cache.TryGetValue(type, out var found) ? found : cache.GetOrAdd(type, static t => Build(t));
+    public static CloneRecipe For(Type type) => cache.TryGetValue(type, out var found) ? found : Add(type);
+
+    static CloneRecipe Add(Type type)
+    {
+        lock (cacheLock)
+        {
+            if (cache.TryGetValue(type, out var found)) return found;
+            var recipe = Build(type);
+            cache = new Dictionary<Type, CloneRecipe>(cache) { [type] = recipe };
+            return recipe;
+        }
+    }
+
+    /// <summary>A field-for-field copy of <paramref name="c"/>, engine state not yet reset.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public Component Copy(Component c)
+    {
+        var fast = compiledCopy;
+        if (fast is not null) return fast(c);
+        if (++uses == CompileAfter) CompileInBackground();
+        return c.MemberwiseCopy();
+    }
 
     /// <summary>Redirects the fields of the freshly copied <paramref name="c"/> at the clone's objects.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Apply(Component c)
+    public void Remap(Component c)
     {
-        var fast = compiled;
+        var fast = compiledRemap;
         if (fast is not null) { fast(c); return; }
-        if (++uses == CompileAfter) CompileInBackground();
         foreach (var f in fields)
         {
             var value = f.Info.GetValue(c);
@@ -61,20 +83,25 @@ internal sealed class CloneFields
     {
         Task.Run(() =>
         {
-            try { compiled = Compile(); }
-            catch (Exception) { /* reflection keeps working; nothing is lost but speed */ }
+            // Each routine stands alone: whichever fails, the runtime copy or reflection keeps working.
+            try { if (fields.Length > 0) compiledRemap = CompileRemap(); }
+            catch (Exception) { }
+            try { compiledCopy = CompileCopy(); }
+            catch (Exception) { }
         });
     }
 
-    static CloneFields Build(Type type)
+    static CloneRecipe Build(Type type)
     {
         var list = new List<Field>();
-        // Engine base classes manage their own state; only the fields of the concrete types are copied.
+        // Engine base classes manage their own state; only the fields of the concrete types are redirected.
         for (var cur = type; cur is not null && cur != typeof(Component) && cur != typeof(Behaviour) && cur != typeof(Transform); cur = cur.BaseType)
-            foreach (var f in cur.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            foreach (var f in cur.GetFields(DeclaredInstance))
                 if (KindOf(f.FieldType) is { } kind) list.Add(new Field(f, kind));
-        return list.Count == 0 ? none : new CloneFields(type, list.ToArray());
+        return new CloneRecipe(type, list.ToArray());
     }
+
+    const BindingFlags DeclaredInstance = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
     /// <summary>What a field of this declared type may need, or null when no value of it ever needs anything.</summary>
     static Kind? KindOf(Type t)
@@ -88,11 +115,35 @@ internal sealed class CloneFields
         return null;
     }
 
-    Action<Component> Compile()
+    /// <summary>
+    /// new T without its constructor, then every field of every level copied, as the runtime copy does.
+    /// Null for a type with a readonly field, which a compiled routine cannot write.
+    /// </summary>
+    Func<Component, Component>? CompileCopy()
+    {
+        var all = new List<FieldInfo>();
+        for (var cur = type; cur is not null && cur != typeof(object); cur = cur.BaseType)
+            all.AddRange(cur.GetFields(DeclaredInstance));
+        if (all.Any(f => f.IsInitOnly)) return null;
+        var arg = Expression.Parameter(typeof(Component), "c");
+        var src = Expression.Variable(type, "src");
+        var copy = Expression.Variable(type, "copy");
+        var body = new List<Expression>
+        {
+            Expression.Assign(src, Expression.Convert(arg, type)),
+            Expression.Assign(copy, Expression.Convert(Expression.Call(
+                typeof(RuntimeHelpers).GetMethod(nameof(RuntimeHelpers.GetUninitializedObject))!, Expression.Constant(type, typeof(Type))), type)),
+        };
+        foreach (var f in all) body.Add(Expression.Assign(Expression.Field(copy, f), Expression.Field(src, f)));
+        body.Add(Expression.Convert(copy, typeof(Component)));
+        return Expression.Lambda<Func<Component, Component>>(Expression.Block(new[] { src, copy }, body), arg).Compile();
+    }
+
+    Action<Component> CompileRemap()
     {
         var arg = Expression.Parameter(typeof(Component), "c");
         var self = Expression.Variable(type, "self");
-        var body = new List<Expression> { Expression.Assign(self, Expression.Convert(arg, self.Type)) };
+        var body = new List<Expression> { Expression.Assign(self, Expression.Convert(arg, type)) };
         foreach (var f in fields)
         {
             var access = Expression.Field(self, f.Info);

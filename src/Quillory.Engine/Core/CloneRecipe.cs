@@ -36,7 +36,12 @@ internal sealed class CloneRecipe
     {
         this.type = type;
         this.fields = fields;
+        var afterClone = type.GetMethod(nameof(Component.AfterClone), BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes);
+        HasAfterClone = afterClone is not null && afterClone.DeclaringType != typeof(Component);
     }
+
+    /// <summary>True when the type has its own step to run once the clone's references are final.</summary>
+    public bool HasAfterClone { get; }
 
     /// <summary>True when no field of the type ever needs redirecting.</summary>
     public bool NothingToRemap => fields.Length == 0;

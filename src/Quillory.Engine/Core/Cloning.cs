@@ -11,6 +11,10 @@ namespace Quillory.Engine;
 /// </summary>
 internal static class Cloning
 {
+    // Most copied components (transforms, pictures) have nothing to redirect and no after-copy step;
+    // the few that do are gathered while copying. Taken, not shared, so a nested clone makes its own.
+    static List<Component>? spareRemaps, spareNotifies;
+
     public static GameObject Instantiate(GameObject template, Transform? parent, bool worldPositionStays) =>
         Instantiate(template, parent, worldPositionStays, null, out _);
 
@@ -21,19 +25,25 @@ internal static class Cloning
     {
         if (template is null || template.IsDestroyed) throw new ArgumentException("cannot clone a destroyed or missing object", nameof(template));
         var engine = GameEngine.RequireCurrent();
+        var remaps = Interlocked.Exchange(ref spareRemaps, null) ?? new List<Component>();
+        var notifies = Interlocked.Exchange(ref spareNotifies, null) ?? new List<Component>();
         GameObject clone;
         try
         {
             // While the copy is made every template object knows its twin; no game code runs until it is attached.
-            clone = CopyTree(engine, template, null);
-            Remap(clone);
+            clone = CopyTree(engine, template, null, remaps, notifies);
+            foreach (var c in remaps) c.Recipe.Remap(c);
             // Engine components copy what they own once every reference is final (a toggle joins its cloned group).
-            NotifyCopied(clone);
+            foreach (var c in notifies) c.AfterClone();
             twin = wanted?.cloneTwin as Component;
         }
         finally
         {
             ForgetTwins(template);
+            remaps.Clear();
+            notifies.Clear();
+            spareRemaps = remaps;
+            spareNotifies = notifies;
         }
 
         // Attach last, so that Awake and OnEnable see a finished tree with remapped references.
@@ -49,7 +59,7 @@ internal static class Cloning
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    static GameObject CopyTree(GameEngine engine, GameObject src, Transform? parent)
+    static GameObject CopyTree(GameEngine engine, GameObject src, Transform? parent, List<Component> remaps, List<Component> notifies)
     {
         var srcTransform = src.Transform;
         var srcChildren = srcTransform.children;
@@ -65,37 +75,17 @@ internal static class Cloning
         for (int i = 0; i < srcComponents.Length; i++)
         {
             var c = srcComponents[i];
-            var copy = ReferenceEquals(c, srcTransform) ? transform : c.ShallowCopy(c.Recipe);
+            var recipe = c.Recipe;
+            var copy = ReferenceEquals(c, srcTransform) ? transform : c.ShallowCopy(recipe);
             copy.Bind(go);
             components[i] = copy;
             c.cloneTwin = copy;
+            if (!recipe.NothingToRemap) remaps.Add(copy);
+            if (recipe.HasAfterClone) notifies.Add(copy);
         }
         transform.AttachClone(parent);
-        for (int i = 0; i < srcChildren.Count; i++) CopyTree(engine, srcChildren[i].GameObject, transform);
+        for (int i = 0; i < srcChildren.Count; i++) CopyTree(engine, srcChildren[i].GameObject, transform, remaps, notifies);
         return go;
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    static void Remap(GameObject go)
-    {
-        var components = go.components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            var c = components[i];
-            var recipe = c.Recipe;
-            if (!recipe.NothingToRemap) recipe.Remap(c);
-        }
-        var children = go.Transform.children;
-        for (int i = 0; i < children.Count; i++) Remap(children[i].GameObject);
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    static void NotifyCopied(GameObject go)
-    {
-        var components = go.components;
-        for (int i = 0; i < components.Count; i++) components[i].AfterClone();
-        var children = go.Transform.children;
-        for (int i = 0; i < children.Count; i++) NotifyCopied(children[i].GameObject);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

@@ -48,6 +48,9 @@ internal sealed class CloneRecipe
 
     public static CloneRecipe For(Type type) => cache.TryGetValue(type, out var found) ? found : Add(type);
 
+    /// <summary>A recipe of its own, outside the shared table, that has not yet copied anything.</summary>
+    internal static CloneRecipe Fresh(Type type) => Build(type);
+
     static CloneRecipe Add(Type type)
     {
         lock (cacheLock)
@@ -84,16 +87,21 @@ internal sealed class CloneRecipe
         }
     }
 
-    void CompileInBackground()
+    void CompileInBackground() => Task.Run(() => CompileNow());
+
+    /// <summary>
+    /// Builds the compiled routines on this thread; false if one could not be built (tests use it to check
+    /// that both ways give the same clone). A type with a readonly field keeps the runtime copy by design.
+    /// </summary>
+    internal bool CompileNow()
     {
-        Task.Run(() =>
-        {
-            // Each routine stands alone: whichever fails, the runtime copy or reflection keeps working.
-            try { if (fields.Length > 0) compiledRemap = CompileRemap(); }
-            catch (Exception) { }
-            try { compiledCopy = CompileCopy(); }
-            catch (Exception) { }
-        });
+        // Each routine stands alone: whichever fails, the runtime copy or reflection keeps working.
+        bool built = true;
+        try { if (fields.Length > 0) compiledRemap = CompileRemap(); }
+        catch (Exception) { built = false; }
+        try { compiledCopy = CompileCopy(); }
+        catch (Exception) { built = false; }
+        return built;
     }
 
     static CloneRecipe Build(Type type)

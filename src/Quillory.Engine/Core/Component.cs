@@ -38,7 +38,11 @@ public abstract class Component : EngineObject
     /// <summary>How this component's type is cloned; found once, then carried into every copy.</summary>
     CloneRecipe? recipe;
 
-    internal CloneRecipe Recipe => recipe ??= CloneRecipe.For(GetType());
+    internal CloneRecipe Recipe
+    {
+        get => recipe ??= CloneRecipe.For(GetType());
+        set => recipe = value; // tests give a template a fresh recipe to try both ways of copying
+    }
 
     internal Component MemberwiseCopy() => (Component)MemberwiseClone();
 

@@ -38,6 +38,12 @@ public sealed class LauncherBench : IBenchSection
         context.Row("launcher", $"InitializelevelDataList, 50 levels ({origin})", Ms(levelMs),
             $"<= {Ms(LevelListTargetMs)}", levelMs <= LevelListTargetMs);
 
+        // Synthesised once per process on a worker thread while the first frames are drawn.
+        long synthStart = Stopwatch.GetTimestamp();
+        foreach (var id in GameSounds.Played) _ = LauncherScene.SoundClips(id)?.Samples;
+        double synthMs = Stopwatch.GetElapsedTime(synthStart).TotalMilliseconds;
+        context.Row("launcher", $"sound bank, the {GameSounds.Played.Length} clips played (once)", Ms(synthMs));
+
         var (first, warm) = MeasureConfiguration(create);
         double configMs = BenchContext.Median(warm);
         context.Row("launcher", "four configuration steps, first run (cold)", Ms(first));
@@ -47,6 +53,7 @@ public sealed class LauncherBench : IBenchSection
         context.Json["level_list_init_ms"] = Math.Round(levelMs, 3);
         context.Json["launcher_config_ms"] = Math.Round(configMs, 3);
         context.Json["launcher_config_first_ms"] = Math.Round(first, 3);
+        context.Json["launcher_sound_bank_ms"] = Math.Round(synthMs, 3);
         return true;
     }
 
@@ -70,7 +77,7 @@ public sealed class LauncherBench : IBenchSection
     {
         double first = double.NaN;
         var warm = new List<double>(ConfigRuns);
-        // The sound bank's clips are made once per process, before any launcher runs; they are not the launcher's work.
+        // The clips were made above; the configuration only arranges them on players.
         var clips = GameSounds.Played.ToDictionary(id => id, id => LauncherScene.SoundClips(id));
         for (int i = 0; i < ConfigRuns + 1; i++)
         {

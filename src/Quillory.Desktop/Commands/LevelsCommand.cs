@@ -7,17 +7,22 @@ public static class LevelsCommand
 {
     static readonly (string Name, string Description)[] Tools =
     [
-        ("build", "Generate the shipped level pack, write the sources, encrypt and bundle them"),
-        ("verify", "Decrypt, check and solve every shipped level; non-zero exit on any fault"),
-        ("encrypt", "Encrypt the plain level files into their shipped form"),
-        ("add-stars", "Place stars on the levels of a level file"),
         ("capture", "Capture a picture of every level"),
-        ("report", "Print a summary table of the level pack"),
+    ];
+
+    static readonly Func<CliOptions, Command>[] Built =
+    [
+        LevelsBuildCommand.Create,
+        LevelsVerifyCommand.Create,
+        LevelsEncryptCommand.Create,
+        LevelsAddStarsCommand.Create,
+        LevelsReportCommand.Create,
     ];
 
     public static Command Create(CliOptions options)
     {
         var levels = new Command("levels", "Level pack tools");
+        foreach (var create in Built) levels.Add(create(options));
         foreach (var (name, description) in Tools)
             levels.Add(NotAvailable.Command(name, description, $"levels {name}"));
         return levels;

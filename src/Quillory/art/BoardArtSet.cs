@@ -39,89 +39,145 @@ internal sealed class BoardArtSet
     public BoardArtSet()
     {
         var clock = Stopwatch.StartNew();
-        using var maple = WoodTexture.Make(Width, Height, seed: 11, WoodTone.Maple);
-        using var smoked = WoodTexture.Make(Width, Height, seed: 23, WoodTone.Smoked);
-        using var cherry = WoodTexture.Make(2 * (int)TurntableDisk, 2 * (int)TurntableDisk, seed: 37,
-            new WoodTone(new SKColor(214, 128, 82), new SKColor(170, 90, 52), new SKColor(130, 64, 36)), ringScale: 0.7f);
-        using var railX = WoodTexture.Make(Width, FrameThickness + FrameFront, seed: 41, WoodTone.Walnut, wrapX: true, ringScale: 0.35f);
-        using var railY = WoodTexture.Make(Height, FrameThickness, seed: 43, WoodTone.Walnut, wrapX: true, ringScale: 0.35f);
+        // The wood textures are the costly part; they do not depend on each other, so make them side by side.
+        var woods = new Func<SKBitmap>[]
+        {
+            () => WoodTexture.Make(Width, Height, seed: 11, WoodTone.Maple),
+            () => WoodTexture.Make(Width, Height, seed: 23, WoodTone.Smoked),
+            () => WoodTexture.Make(2 * (int)TurntableDisk, 2 * (int)TurntableDisk, seed: 37,
+                new WoodTone(new SKColor(214, 128, 82), new SKColor(170, 90, 52), new SKColor(130, 64, 36)), ringScale: 0.7f),
+            () => WoodTexture.Make(Width, FrameThickness + FrameFront, seed: 41, WoodTone.Walnut, wrapX: true, ringScale: 0.35f),
+            () => WoodTexture.Make(Height, FrameThickness, seed: 43, WoodTone.Walnut, wrapX: true, ringScale: 0.35f),
+            () => WoodTexture.Make((int)(TrayWidthUnits * TrayPixelsPerUnit), 140, seed: 53, WoodTone.Tray, ringScale: 2f),
+        };
+        var made = new SKBitmap[woods.Length];
+        Parallel.For(0, woods.Length, i => made[i] = woods[i]());
+        using var maple = made[0];
+        using var smoked = made[1];
+        using var cherry = made[2];
+        using var railX = made[3];
+        using var railY = made[4];
+        using var trayWood = made[5];
 
-        TileBody = Tile("TileBody", c => TilePainter.PaintBody(c, maple, locked: false));
-
-        Add(SQUARE_ITEM_TYPE.NORMAL, Tile("NORMAL", PaintBlankMark));
-        foreach (var code in TrackCodes)
-            Add(code, Tile(code.ToString(), c => TrackPainter.PaintGroove(c, TrackPainter.OpeningsOf(code), maple, locked: false)));
-        foreach (var (start, track) in StartCodes)
-            Add(start, Tile(start.ToString(), c =>
+        // Groups of pictures that share nothing but the read-only textures are drawn side by side.
+        Picture tileBodyMade = null!;
+        TilePart turntableBaseMade = null!;
+        TilePart turntableRimMade = null!;
+        TilePart turntableSheenMade = null!;
+        TilePart oneWayArrowMade = null!;
+        TilePart lockMade = null!;
+        TilePart holeMade = null!;
+        TilePart holeMarkerMade = null!;
+        TilePart normalDownShadowMade = null!;
+        TilePart radianDownShadowMade = null!;
+        TilePart effectMade = null!;
+        TilePart starMade = null!;
+        TilePart bellMade = null!;
+        Picture backgroundMade = null!;
+        Picture handNormalMade = null!;
+        Picture handClickMade = null!;
+        Parallel.Invoke(
+            () =>
             {
-                var opening = TrackPainter.OpeningsOf(track);
-                TrackPainter.PaintGroove(c, opening, maple, locked: false);
-                TrackPainter.PaintStartMark(c, opening);
-            }));
-        Add(SQUARE_ITEM_TYPE.LOCK_NORMAL, Tile("LOCK_NORMAL", c => PaintLocked(c, smoked, Sides.None)));
-        foreach (var (locked, track) in LockCodes)
-            Add(locked, Tile(locked.ToString(), c => PaintLocked(c, smoked, TrackPainter.OpeningsOf(track))));
-        foreach (var code in TrackCodes)
-        {
-            var hint = code + 21;
-            var picture = Tile(hint.ToString(), c => TrackPainter.PaintHint(c, TrackPainter.OpeningsOf(code)));
-            Squares[hint] = picture;
-            HintList.Add(new(hint, picture));
-        }
+                tileBodyMade = Tile("TileBody", c => TilePainter.PaintBody(c, maple, locked: false));
 
-        foreach (var (code, horizontal) in new[] { (FUNCTION_SQUARE_ITEM_TYPE.FUNCTION_ROTATE_HORIZONTAL, true), (FUNCTION_SQUARE_ITEM_TYPE.FUNCTION_ROTATE_VERTICAL, false) })
-        {
-            var picture = Face(code.ToString(), c => TurntablePainter.PaintDisk(c, cherry, maple, horizontal));
-            Functions[code] = picture;
-            FunctionList.Add(new(code, picture));
-        }
-        TurntableBase = new TilePart(Face("TurntableBase", TurntablePainter.PaintBase), FaceCentre);
-        TurntableRim = new TilePart(Face("TurntableRim", TurntablePainter.PaintRim), FaceCentre);
-        TurntableSheen = new TilePart(Face("TurntableSheen", TurntablePainter.PaintSheen), Vector2.Zero);
-        OneWayArrow = new TilePart(Square("OneWayArrow", 120, c => ItemPainter.PaintOneWayArrow(c, 60, 60, 84)), FaceCentre);
-
-        Lock = new TilePart(Square("Lock", 64, c => ItemPainter.PaintPadlock(c, 32, 30, 44)),
-            OffsetOf(new SKRect(FaceSize - 62, 2, FaceSize + 2, 66)));
-        Hole = new TilePart(Square("Hole", 120, c => ItemPainter.PaintHole(c, 60, 60, 46)), FaceCentre);
-        HoleMarker = new TilePart(Square("HoleMarker", 40, c => ItemPainter.PaintGlow(c, 20, 20, 18, new SKColor(255, 230, 160, 160))), Vector2.Zero);
-
-        var glow = Square("CueGlow", 110, c => ItemPainter.PaintGlow(c, 55, 55, 54, new SKColor(255, 230, 120, 150)));
-        foreach (var dir in Enum.GetValues<SQUARE_ITEM_DIRECTION>())
-        {
-            var d = DirectionVector(dir);
-            Cues[dir] = new TilePart(glow, FaceCentre + d * 0.98f);
-            float degrees = dir switch { SQUARE_ITEM_DIRECTION.UP => 0, SQUARE_ITEM_DIRECTION.RIGHT => 90, SQUARE_ITEM_DIRECTION.DOWN => 180, _ => 270 };
-            CueArrows[dir] = Square("CueArrow" + dir, 80, c => { c.RotateDegrees(degrees, 40, 40); ItemPainter.PaintCueArrow(c, 40, 40, 60); });
-        }
-
-        var shadowRect = new SKRect(-8, Height - 14, Width + 12, Height + 34);
-        NormalDownShadow = new TilePart(Region("NormalDownShadow", shadowRect, c => PaintDownShadow(c, rounded: false)), OffsetOf(shadowRect));
-        RadianDownShadow = new TilePart(Region("RadianDownShadow", shadowRect, c => PaintDownShadow(c, rounded: true)), OffsetOf(shadowRect));
-        Effect = new TilePart(Tile("Effect", PaintSheen), Vector2.Zero);
-
-        Star = new TilePart(Square("Star", 84, c => ItemPainter.PaintStar(c, 42, 43, 37)), Vector2.Zero);
-        // The loop's top sits at canvas y 10; the bell's body centre is the parent's origin.
-        var bell = PictureCanvas.Draw("Bell", 84, 100, PixelsPerUnit, c => ItemPainter.PaintBell(c, 42, 56, 32));
-        Bell = new TilePart(bell, new Vector2(0, (56 - 10) / PixelsPerUnit), new Vector2(0.5f, 1f - 10f / 100f));
-
-        BuildFrame(new FramePainter(railX, railY));
-        BuildExtras();
-        Background = PictureCanvas.Draw("spriteBG3", (int)MathF.Round(TrayWidthUnits * TrayPixelsPerUnit),
-            (int)MathF.Round(TrayHeightUnits * TrayPixelsPerUnit), TrayPixelsPerUnit, PaintTray);
-
-        foreach (var style in new[] { BallPainter.Steel, BallPainter.Amber, BallPainter.Sky })
-        {
-            var body = PictureCanvas.Draw("Ball" + style.Name + "Body", 120, 120, BallPixelsPerUnit, c => BallPainter.PaintBody(c, 60, 60, 56, style));
-            var shine = PictureCanvas.Draw("Ball" + style.Name + "Shine", 120, 120, BallPixelsPerUnit, c => BallPainter.PaintShine(c, 60, 60, 56, style));
-            var whole = PictureCanvas.Draw("Ball" + style.Name, 120, 120, BallPixelsPerUnit, c =>
+                Add(SQUARE_ITEM_TYPE.NORMAL, Tile("NORMAL", PaintBlankMark));
+                foreach (var code in TrackCodes)
+                    Add(code, Tile(code.ToString(), c => TrackPainter.PaintGroove(c, TrackPainter.OpeningsOf(code), maple, locked: false)));
+                foreach (var (start, track) in StartCodes)
+                    Add(start, Tile(start.ToString(), c =>
+                    {
+                        var opening = TrackPainter.OpeningsOf(track);
+                        TrackPainter.PaintGroove(c, opening, maple, locked: false);
+                        TrackPainter.PaintStartMark(c, opening);
+                    }));
+                Add(SQUARE_ITEM_TYPE.LOCK_NORMAL, Tile("LOCK_NORMAL", c => PaintLocked(c, smoked, Sides.None)));
+                foreach (var (locked, track) in LockCodes)
+                    Add(locked, Tile(locked.ToString(), c => PaintLocked(c, smoked, TrackPainter.OpeningsOf(track))));
+                foreach (var code in TrackCodes)
+                {
+                    var hint = code + 21;
+                    var picture = Tile(hint.ToString(), c => TrackPainter.PaintHint(c, TrackPainter.OpeningsOf(code)));
+                    Squares[hint] = picture;
+                    HintList.Add(new(hint, picture));
+                }
+            },
+            () =>
             {
-                BallPainter.PaintBody(c, 60, 60, 56, style);
-                BallPainter.PaintShine(c, 60, 60, 56, style);
+                foreach (var (code, horizontal) in new[] { (FUNCTION_SQUARE_ITEM_TYPE.FUNCTION_ROTATE_HORIZONTAL, true), (FUNCTION_SQUARE_ITEM_TYPE.FUNCTION_ROTATE_VERTICAL, false) })
+                {
+                    var picture = Face(code.ToString(), c => TurntablePainter.PaintDisk(c, cherry, maple, horizontal));
+                    Functions[code] = picture;
+                    FunctionList.Add(new(code, picture));
+                }
+                turntableBaseMade = new TilePart(Face("TurntableBase", TurntablePainter.PaintBase), FaceCentre);
+                turntableRimMade = new TilePart(Face("TurntableRim", TurntablePainter.PaintRim), FaceCentre);
+                turntableSheenMade = new TilePart(Face("TurntableSheen", TurntablePainter.PaintSheen), Vector2.Zero);
+                oneWayArrowMade = new TilePart(Square("OneWayArrow", 120, c => ItemPainter.PaintOneWayArrow(c, 60, 60, 84)), FaceCentre);
+
+                lockMade = new TilePart(Square("Lock", 64, c => ItemPainter.PaintPadlock(c, 32, 30, 44)),
+                    OffsetOf(new SKRect(FaceSize - 62, 2, FaceSize + 2, 66)));
+                holeMade = new TilePart(Square("Hole", 120, c => ItemPainter.PaintHole(c, 60, 60, 46)), FaceCentre);
+                holeMarkerMade = new TilePart(Square("HoleMarker", 40, c => ItemPainter.PaintGlow(c, 20, 20, 18, new SKColor(255, 230, 160, 160))), Vector2.Zero);
+
+                var glow = Square("CueGlow", 110, c => ItemPainter.PaintGlow(c, 55, 55, 54, new SKColor(255, 230, 120, 150)));
+                foreach (var dir in Enum.GetValues<SQUARE_ITEM_DIRECTION>())
+                {
+                    var d = DirectionVector(dir);
+                    Cues[dir] = new TilePart(glow, FaceCentre + d * 0.98f);
+                    float degrees = dir switch { SQUARE_ITEM_DIRECTION.UP => 0, SQUARE_ITEM_DIRECTION.RIGHT => 90, SQUARE_ITEM_DIRECTION.DOWN => 180, _ => 270 };
+                    CueArrows[dir] = Square("CueArrow" + dir, 80, c => { c.RotateDegrees(degrees, 40, 40); ItemPainter.PaintCueArrow(c, 40, 40, 60); });
+                }
+
+                var shadowRect = new SKRect(-8, Height - 14, Width + 12, Height + 34);
+                normalDownShadowMade = new TilePart(Region("NormalDownShadow", shadowRect, c => PaintDownShadow(c, rounded: false)), OffsetOf(shadowRect));
+                radianDownShadowMade = new TilePart(Region("RadianDownShadow", shadowRect, c => PaintDownShadow(c, rounded: true)), OffsetOf(shadowRect));
+                effectMade = new TilePart(Tile("Effect", PaintSheen), Vector2.Zero);
+
+                starMade = new TilePart(Square("Star", 84, c => ItemPainter.PaintStar(c, 42, 43, 37)), Vector2.Zero);
+                // The loop's top sits at canvas y 10; the bell's body centre is the parent's origin.
+                var bell = PictureCanvas.Draw("Bell", 84, 100, PixelsPerUnit, c => ItemPainter.PaintBell(c, 42, 56, 32));
+                bellMade = new TilePart(bell, new Vector2(0, (56 - 10) / PixelsPerUnit), new Vector2(0.5f, 1f - 10f / 100f));
+            },
+            () =>
+            {
+                BuildFrame(new FramePainter(railX, railY));
+                BuildExtras();
+                backgroundMade = PictureCanvas.Draw("spriteBG3", (int)MathF.Round(TrayWidthUnits * TrayPixelsPerUnit),
+                    (int)MathF.Round(TrayHeightUnits * TrayPixelsPerUnit), TrayPixelsPerUnit, c => PaintTray(c, trayWood));
+            },
+            () =>
+            {
+                foreach (var style in new[] { BallPainter.Steel, BallPainter.Amber, BallPainter.Sky })
+                {
+                    var body = PictureCanvas.Draw("Ball" + style.Name + "Body", 120, 120, BallPixelsPerUnit, c => BallPainter.PaintBody(c, 60, 60, 56, style));
+                    var shine = PictureCanvas.Draw("Ball" + style.Name + "Shine", 120, 120, BallPixelsPerUnit, c => BallPainter.PaintShine(c, 60, 60, 56, style));
+                    var whole = PictureCanvas.Draw("Ball" + style.Name, 120, 120, BallPixelsPerUnit, c =>
+                    {
+                        BallPainter.PaintBody(c, 60, 60, 56, style);
+                        BallPainter.PaintShine(c, 60, 60, 56, style);
+                    });
+                    Balls.Add(new BallLook(style.Name, whole, body, shine));
+                }
+                handNormalMade = PictureCanvas.Draw("HandNormal", HandPainter.Width, HandPainter.Height, PixelsPerUnit, c => HandPainter.Paint(c, pressing: false));
+                handClickMade = PictureCanvas.Draw("HandClick", HandPainter.Width, HandPainter.Height, PixelsPerUnit, c => HandPainter.Paint(c, pressing: true));
             });
-            Balls.Add(new BallLook(style.Name, whole, body, shine));
-        }
-        HandNormal = PictureCanvas.Draw("HandNormal", HandPainter.Width, HandPainter.Height, PixelsPerUnit, c => HandPainter.Paint(c, pressing: false));
-        HandClick = PictureCanvas.Draw("HandClick", HandPainter.Width, HandPainter.Height, PixelsPerUnit, c => HandPainter.Paint(c, pressing: true));
+        TileBody = tileBodyMade;
+        TurntableBase = turntableBaseMade;
+        TurntableRim = turntableRimMade;
+        TurntableSheen = turntableSheenMade;
+        OneWayArrow = oneWayArrowMade;
+        Lock = lockMade;
+        Hole = holeMade;
+        HoleMarker = holeMarkerMade;
+        NormalDownShadow = normalDownShadowMade;
+        RadianDownShadow = radianDownShadowMade;
+        Effect = effectMade;
+        Star = starMade;
+        Bell = bellMade;
+        Background = backgroundMade;
+        HandNormal = handNormalMade;
+        HandClick = handClickMade;
         BuildMilliseconds = clock.Elapsed.TotalMilliseconds;
     }
 
@@ -211,10 +267,9 @@ internal sealed class BoardArtSet
         c.DrawRoundRect(TilePainter.FaceShape(), paint);
     }
 
-    void PaintTray(SKCanvas c)
+    static void PaintTray(SKCanvas c, SKBitmap wood)
     {
         float w = TrayWidthUnits * TrayPixelsPerUnit, h = TrayHeightUnits * TrayPixelsPerUnit;
-        using var wood = WoodTexture.Make((int)w, 140, seed: 53, WoodTone.Tray, ringScale: 2f);
         float rim = TrayRimUnits * TrayPixelsPerUnit;
         using var paint = new SKPaint { IsAntialias = true };
         // The low outer rim, darker walnut with a lit upper edge.

@@ -56,8 +56,9 @@ public static class SoundBank
     public static AudioClip? Get(AUDIO_ID id)
     {
         if (!recipes.TryGetValue(id, out var recipe)) return null;
+        // The clip exists at once; its samples are synthesised on first use (or by a warm-up thread).
         return clips.GetOrAdd(id, key => new Lazy<AudioClip>(
-            () => new AudioClip(ClipName(key), recipe(), SampleRate), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+            () => new AudioClip(ClipName(key), recipe, SampleRate), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
     }
 
     public static AudioClip? Get(int audioId) => Get((AUDIO_ID)audioId);

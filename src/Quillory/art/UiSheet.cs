@@ -7,7 +7,7 @@ internal static class UiSheet
     public static float Draw(SKCanvas c, float top, int width)
     {
         float x = 20, y = top, rowH = 0;
-        void Put(Engine.Assets.Picture p, float scale = 1f)
+        void Put(Quillory.Engine.Assets.Picture p, float scale = 1f)
         {
             float w = p.Width * scale, h = p.Height * scale;
             if (x + w > width - 20) { x = 20; y += rowH + 14; rowH = 0; }

@@ -1,3 +1,4 @@
+using Quillory.Art;
 using Quillory.Engine.Audio;
 using Quillory.Engine.Diagnostics;
 
@@ -8,8 +9,11 @@ public sealed class AudioFactory
 {
     public static AudioFactory Instance => Singleton<AudioFactory>.Instance;
 
-    /// <summary>Opens the audio bundle when <see cref="Initialize"/> runs; the game sets it to its sound bank.</summary>
-    public static Func<IAudioAssetSource>? OpenAudioBundle;
+    /// <summary>
+    /// Opens the audio bundle when <see cref="Initialize"/> runs. Our sounds are synthesised rather than shipped
+    /// in a bundle, so the sound bank stands in for it, found by the same asset names.
+    /// </summary>
+    public static Func<IAudioAssetSource>? OpenAudioBundle = () => new NamedClipSource(SoundBank.GetByName);
 
     public IAudioAssetSource? asset;
     public readonly Dictionary<AUDIO_ID, AudioClip?> clipMap = new();

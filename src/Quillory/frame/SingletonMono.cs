@@ -11,22 +11,7 @@ public static class SingletonMono<T> where T : Behaviour, new()
 {
     static T? _instance;
 
-    public static T Instance
-    {
-        get
-        {
-            if (_instance == null)
-            {
-                _instance = EngineObject.FindObjectOfType<T>();
-                if (_instance == null)
-                {
-                    var host = new GameObject("(_Singleton)" + typeof(T).FullName);
-                    _instance = host.AddComponent<T>();
-                }
-            }
-            return _instance!;
-        }
-    }
+    public static T Instance => SceneInstance.Resolve(ref _instance, "(_Singleton)");
 
     /// <summary>True when an instance is alive now; never creates one.</summary>
     public static bool Exists => _instance != null || EngineObject.FindObjectOfType<T>() != null;
@@ -39,22 +24,21 @@ public static class SingletonMonoView<T> where T : Behaviour, new()
 {
     static T? _instance;
 
-    public static T Instance
-    {
-        get
-        {
-            if (_instance == null)
-            {
-                _instance = EngineObject.FindObjectOfType<T>();
-                if (_instance == null)
-                {
-                    var host = new GameObject("(Singleton)" + typeof(T).FullName);
-                    _instance = host.AddComponent<T>();
-                }
-            }
-            return _instance!;
-        }
-    }
+    public static T Instance => SceneInstance.Resolve(ref _instance, "(Singleton)");
 
     internal static void Forget() => _instance = null;
+}
+
+static class SceneInstance
+{
+    /// <summary>Keeps a live instance, else finds one in the scene, else makes a host object for it.</summary>
+    public static T Resolve<T>(ref T? kept, string hostPrefix) where T : Behaviour, new()
+    {
+        if (kept == null)
+        {
+            kept = EngineObject.FindObjectOfType<T>();
+            if (kept == null) kept = new GameObject(hostPrefix + typeof(T).FullName).AddComponent<T>();
+        }
+        return kept!;
+    }
 }

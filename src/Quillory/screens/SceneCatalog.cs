@@ -50,7 +50,7 @@ public static class SceneCatalog
 
         Add(StartScene.Name, StartScene.Build, StartScene.Prepare);
         Add(Game.GameScene.Name, Game.GameScene.Build);
-        Add(LauncherScene.Name, LauncherScene.Build);
+        Add(LauncherScene.Name, LauncherScene.Build, LauncherScene.Prepare);
         Add(LoadingScene.Name, scene => LoadingScene.Build(scene));
         Add(HomeScene.Name, scene => HomeScene.Build(scene));
     }

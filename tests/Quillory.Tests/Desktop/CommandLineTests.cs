@@ -15,12 +15,7 @@ public class CommandLineTests
     [Theory]
     [InlineData("editor", new[] { "editor" })]
     [InlineData("level-test", new[] { "level-test" })]
-    [InlineData("levels build", new[] { "levels", "build" })]
-    [InlineData("levels verify", new[] { "levels", "verify" })]
-    [InlineData("levels encrypt", new[] { "levels", "encrypt" })]
-    [InlineData("levels add-stars", new[] { "levels", "add-stars" })]
     [InlineData("levels capture", new[] { "levels", "capture" })]
-    [InlineData("levels report", new[] { "levels", "report" })]
     [InlineData("autoplay", new[] { "autoplay", "--from", "1", "--to", "5" })]
     [InlineData("editor", new[] { "--headless", "editor", "--data-dir", "/nonexistent/never-created" })]
     public void Unbuilt_commands_say_so_and_exit_3(string name, string[] args)

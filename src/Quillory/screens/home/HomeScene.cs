@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillory.Art;
 using Quillory.Engine;
 using Quillory.Engine.UI;
 using Quillory.Frame;
@@ -18,7 +19,7 @@ public static class HomeScene
         scene.CreateObject("Main Camera").AddComponent<Camera>().BackgroundColor = HomeLook.Backdrop;
         var canvas = UiBuilder.Canvas("HomeCanvas");
         var root = canvas.Transform;
-        UiBuilder.Panel(root, "Background", HomeLook.Backdrop);
+        UiBuilder.Panel(root, "Background", Color.White, UiArt.PageBackground);
 
         UiBuilder.Text(root, "Title", Title, new Vector2(1000, 200), 160, color: HomeLook.Title)
             .Place(Anchor.Center, new Vector2(0, 560));
@@ -26,7 +27,8 @@ public static class HomeScene
             .Place(Anchor.Center, new Vector2(0, 420));
         Decoration(root);
 
-        var play = UiBuilder.Button(root, "PlayButton", new Vector2(560, 160), "Play", color: HomeLook.Play, fontSize: 76);
+        var play = UiBuilder.Button(root, "PlayButton", new Vector2(UiArt.ButtonWidth * 1.25f, UiArt.ButtonHeight * 1.25f), "Play",
+            sprite: UiArt.Button(UiButtonStyle.Primary), color: Color.White, fontSize: 76);
         play.Place(Anchor.Center, new Vector2(0, -260));
         play.GetComponentInChildren<Text>()!.Color = HomeLook.PlayText;
 
@@ -80,18 +82,21 @@ public static class HomeScene
 
     static (GameObject panel, Text message, Button retry, Button quit) ProblemPanel(Transform root)
     {
-        var card = UiBuilder.Image(root, "ProblemPanel", new Vector2(920, 560), color: HomeLook.ProblemCard);
+        var card = UiBuilder.SlicedImage(root, "ProblemPanel", new Vector2(920, 580), UiArt.PanelSliced,
+            new SliceBorder(UiArt.PanelSliceBorder, UiArt.PanelSliceBorder, UiArt.PanelSliceBorder, UiArt.PanelSliceBorder));
         card.Place(Anchor.Center, new Vector2(0, -330));
         UiBuilder.Text(card.Transform, "Heading", "The levels could not be loaded", new Vector2(860, 80), 50, color: HomeLook.Title)
             .Place(Anchor.Top, new Vector2(0, -40));
         var message = UiBuilder.Text(card.Transform, "Message", "", new Vector2(840, 250), 38, color: HomeLook.Problem);
         message.Place(Anchor.Center, new Vector2(0, 20));
-        var retry = UiBuilder.Button(card.Transform, "RetryButton", new Vector2(360, 120), "Retry", color: HomeLook.Play, fontSize: 56);
+        var retry = UiBuilder.Button(card.Transform, "RetryButton", new Vector2(352, 120), "Retry",
+            sprite: UiArt.Button(UiButtonStyle.Primary), color: Color.White, fontSize: 56);
         retry.Place(Anchor.Bottom, new Vector2(-200, 50));
         retry.GetComponentInChildren<Text>()!.Color = HomeLook.PlayText;
-        var quit = UiBuilder.Button(card.Transform, "QuitButton", new Vector2(360, 120), "Quit", color: HomeLook.CardEdge, fontSize: 56);
+        var quit = UiBuilder.Button(card.Transform, "QuitButton", new Vector2(352, 120), "Quit",
+            sprite: UiArt.Button(UiButtonStyle.Wood), color: Color.White, fontSize: 56);
         quit.Place(Anchor.Bottom, new Vector2(200, 50));
-        quit.GetComponentInChildren<Text>()!.Color = HomeLook.Title;
+        quit.GetComponentInChildren<Text>()!.Color = HomeLook.WoodText;
         card.GameObject.SetActive(false);
         return (card.GameObject, message, retry, quit);
     }

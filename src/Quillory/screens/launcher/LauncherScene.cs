@@ -1,4 +1,6 @@
+using Quillory.Art;
 using Quillory.Engine;
+using Quillory.Engine.Assets;
 using Quillory.Engine.Audio;
 using Quillory.Frame;
 
@@ -9,13 +11,28 @@ public static class LauncherScene
 {
     public const string Name = "Launcher";
 
-    /// <summary>The clip of each sound id; the game's synthesised sound bank.</summary>
-    public static Func<AUDIO_ID, AudioClip?> SoundClips = _ => null;
+    /// <summary>The clip of each sound id: the game's synthesised sound bank (tests put their own clips here).</summary>
+    public static Func<AUDIO_ID, AudioClip?> SoundClips = SoundBank.Get;
 
     /// <summary>The launcher's scene-set debug flag; the host may turn it on for developer runs.</summary>
     public static bool IsDebug { get; set; }
 
     public static void Register() => SceneManager.Register(Name, Build);
+
+    /// <summary>
+    /// Starts synthesising the played sounds on a worker thread (a few hundred milliseconds of work) and
+    /// returns at once: nothing plays before the first frames, and a clip asked for early renders on demand.
+    /// The scene has no pictures of its own to prepare.
+    /// </summary>
+    public static IEnumerable<Picture> Prepare()
+    {
+        var clips = GameSounds.Played.Select(id => SoundClips(id)).ToArray();
+        Task.Run(() =>
+        {
+            foreach (var clip in clips) _ = clip?.Samples;
+        });
+        return [];
+    }
 
     public static void Build(Scene scene)
     {

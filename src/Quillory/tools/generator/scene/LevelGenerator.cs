@@ -1,0 +1,155 @@
+using System.Collections;
+using Quillory.Board;
+using Quillory.Engine;
+
+namespace Quillory.Tools;
+
+/// <summary>
+/// The procedural generator on the authoring board: the designer runs its four steps one at a time and
+/// watches the board. A stuck path search is run again 0.1 s later; the shuffle slides one tile every
+/// 0.06 s. Refused requests answer on <see cref="toast"/> for one second.
+/// </summary>
+public class LevelGenerator : PathwickBaseGame
+{
+    // Set when the scene is authored, later by the screen's choosers.
+    public int pathPointCount = 6;
+    public int emptyCellCount = 2;
+    public int distractionCount = 8;
+
+    /// <summary>The message label; hidden when no message shows.</summary>
+    public GameObject? toast;
+    /// <summary>Puts the message text on the label (the screen connects its text element here).</summary>
+    public Action<string>? setToastText;
+    public string toastText { get; private set; } = "";
+
+    /// <summary>The random source of every draw; replace it before the first step for a repeatable run.</summary>
+    public Random random = new();
+
+    GeneratorSteps<GameObject>? steps;
+    Routine? retry;
+    Routine? shuffle;
+    Routine? hideToast;
+
+    public GeneratorSteps<GameObject> Steps
+    {
+        get
+        {
+            if (steps == null) { steps = new GeneratorSteps<GameObject>(Board, random); CaclulateSize(); }
+            steps.random = random;
+            steps.pathPointCount = pathPointCount;
+            steps.emptyCellCount = emptyCellCount;
+            steps.distractionCount = distractionCount;
+            return steps;
+        }
+    }
+
+    public List<int> pathHints => Steps.pathHints;
+    public List<Point> tempFillPoints => Steps.tempFillPoints;
+    public bool isPathFinding => Steps.isPathFinding;
+    public bool isShuffling => Steps.isShuffling;
+    public bool hasShuffed => Steps.hasShuffed;
+
+    protected override void Start()
+    {
+        _ = Steps;
+        toast?.SetActive(false);
+    }
+
+    public void GeneratePoint()
+    {
+        StopTimedWork();
+        Steps.GeneratePoint();
+    }
+
+    public void FindPath()
+    {
+        var s = Steps;
+        // A new request replaces a retry that is still waiting.
+        if (!s.isPathFinding) StopRoutine(ref retry);
+        switch (s.FindPath(out var refusal))
+        {
+            case PathSearchOutcome.Refused:
+                ShowToast(refusal!, GeneratorMessages.Duration);
+                break;
+            case PathSearchOutcome.Stuck:
+                retry = StartRoutine(RetryFindPath());
+                break;
+        }
+    }
+
+    IEnumerator RetryFindPath()
+    {
+        yield return new WaitForSeconds(GeneratorSteps<GameObject>.RetryDelay);
+        retry = null;
+        FindPath();
+    }
+
+    public void FillEmptyCell()
+    {
+        if (Steps.FillEmptyCell() is { } refusal) ShowToast(refusal, GeneratorMessages.Duration);
+    }
+
+    public void ShufflePointsOnPath()
+    {
+        var run = Steps.ShufflePointsOnPath(out var refusal);
+        if (run == null) { ShowToast(refusal!, GeneratorMessages.Duration); return; }
+        shuffle = StartRoutine(PaceShuffle(run));
+    }
+
+    IEnumerator PaceShuffle(IEnumerator<ShuffleSlide> run)
+    {
+        using (run)
+            while (run.MoveNext())
+                yield return new WaitForSeconds(GeneratorSteps<GameObject>.SlideDuration);
+        shuffle = null;
+    }
+
+    public void SetCellSize(int size)
+    {
+        StopTimedWork();
+        var s = Steps;
+        s.SetCellSize(size);
+        cellSize = Board.cellSize;
+    }
+
+    public void ClearData()
+    {
+        StopTimedWork();
+        Steps.ClearData();
+    }
+
+    public int[] CreateArrayHint() => Steps.CreateArrayHint();
+
+    public LevelData CreateLevelInfo(int[] hintArray) => Steps.CreateLevelInfo(hintArray);
+
+    public GameObject? ObjCell(Point point) => HasItem(point) ? itemObjectArray[point.x][point.y] : null;
+
+    /// <summary>Shows <paramref name="text"/> on the label and hides it <paramref name="duration"/> seconds later.</summary>
+    public void ShowToast(string text, float duration)
+    {
+        toastText = text;
+        setToastText?.Invoke(text);
+        toast?.SetActive(true);
+        StopRoutine(ref hideToast);
+        hideToast = StartRoutine(HideToastAfter(duration));
+    }
+
+    IEnumerator HideToastAfter(float duration)
+    {
+        yield return new WaitForSeconds(duration);
+        toast?.SetActive(false);
+        hideToast = null;
+    }
+
+    void StopTimedWork()
+    {
+        StopRoutine(ref retry);
+        StopRoutine(ref shuffle);
+    }
+
+    void StopRoutine(ref Routine? routine)
+    {
+        if (routine != null) StopRoutine(routine);
+        routine = null;
+    }
+}

@@ -1,0 +1,34 @@
+using System.Numerics;
+using Quillory.Board;
+using Quillory.Engine;
+using Quillory.Frame;
+
+namespace Quillory.Tools;
+
+/// <summary>The authoring board as the drag controller sees it, so a designer drags tiles with the game's own controls.</summary>
+public abstract partial class PathwickBaseGame : LevelController.ILevelControllerDataInterface
+{
+    /// <summary>The newest authoring board serves the drag controller.</summary>
+    protected override void Awake() => LevelController.Instance.levelControllerDataInterface = this;
+
+    public int CellSize() => Board.cellSize;
+    public Rect SquareRect() => new(squareRect.X, squareRect.Y, squareRect.Width, squareRect.Height);
+    public float SquareWidth() => itemWidth;
+    public float SquareHeight() => itemHeight;
+    public float SquareMargin() => itemMargin;
+    public float SquarePadding() => squarePadding;
+    public GameObject?[][] SquareObjects() => itemObjectArray;
+    public Vector3[][] SquarePositions() => itemPositionArray;
+    public int[][] SquareValues() => itemValueArray;
+    public int[][] FloatSquareValues() => itemFloatValueArray;
+    public int[][] FuncSquareValues() => itemFuncValueArray;
+
+    /// <summary>The authoring board never tests for a solved track.</summary>
+    public void CheckLevelConnection() { }
+
+    public bool ShowGuide() => false;
+
+    public void MoveStep() => EventManagement.Instance.DispatchEvent(EVENT_ID.GAME_MOVE_STEP);
+
+    public void TouchFunction(GameObject gameObject) => EventManagement.Instance.DispatchEvent(EVENT_ID.GAME_TOUCH_FUNCTION, gameObject);
+}

@@ -1,0 +1,164 @@
+using System.Collections.Concurrent;
+using Quillory.Board;
+using Quillory.Catalogue;
+
+namespace Quillory.Tools;
+
+/// <summary>One level of a built pack with what its proof found.</summary>
+public sealed record BuiltLevel(LevelData Level, SolveResult Solution, int Attempts);
+
+/// <summary>A built pack: the section list, the guide level and the levels of each section (by file name).</summary>
+public sealed class LevelPack
+{
+    public required SectionDataList SectionList { get; init; }
+    public required LevelData Guide { get; init; }
+    public required IReadOnlyList<IReadOnlyList<BuiltLevel>> Sections { get; init; }
+
+    /// <summary>The plain files of the pack, base name → compact JSON, in writing order.</summary>
+    public IReadOnlyList<(string Name, string Json)> Files()
+    {
+        var files = new List<(string, string)>
+        {
+            (CatalogueAssetNames.SectionList, LevelJson.Serialize(SectionList)),
+            (CatalogueAssetNames.GuideLevel, LevelJson.Serialize(Guide)),
+        };
+        for (int s = 0; s < Sections.Count; s++)
+            files.Add((SectionList.sections[s].url, LevelJson.Serialize(new LevelDatas { data = Sections[s].Select(b => b.Level).ToList() })));
+        return files;
+    }
+}
+
+/// <summary>
+/// Makes the shipped pack from one seed. Every level slot has its own seed, so slots are made in
+/// parallel and the pack is the same whatever the number of threads; each level is proved by the
+/// solver, and its shortest solution must fall within its section's band.
+/// </summary>
+public sealed class LevelPackBuilder
+{
+    public const int DefaultSeed = 0x51_11_07;
+    const int AttemptsPerSlot = 400;
+
+    public int seed = DefaultSeed;
+    public int levelsPerSection = DefaultSections.LevelsPerSection;
+    public int maxParallelism = Environment.ProcessorCount;
+    public IReadOnlyList<SectionRecipe> recipes = PackRecipes.Sections;
+    /// <summary>Refuse a pack whose median shortest solution falls from one section to the next.</summary>
+    public bool requireRisingMedians = true;
+    /// <summary>A deterministic budget: a time limit would make the pack depend on the machine.</summary>
+    public SolverOptions solverOptions = PackSolverOptions.Create();
+
+    public LevelPack Build()
+    {
+        var sectionList = DefaultSections.Create();
+        if (recipes.Count != sectionList.sections.Count)
+            throw new InvalidOperationException($"{recipes.Count} recipes for {sectionList.sections.Count} sections");
+
+        var guide = TutorialLevel.Create();
+        var guideProof = Prove(guide) ?? throw new InvalidOperationException("the tutorial level does not solve");
+
+        // Slot (section, index) → level; section 0 starts with the tutorial.
+        var jobs = new List<(int section, int slot)>();
+        for (int s = 0; s < recipes.Count; s++)
+            for (int k = s == 0 ? 1 : 0; k < levelsPerSection; k++) jobs.Add((s, k));
+
+        var made = new ConcurrentDictionary<(int, int), BuiltLevel>();
+        // The big boards first and one slot at a time, so no thread is left with a long tail.
+        var order = Partitioner.Create(jobs.OrderByDescending(j => j.section).ToList(), EnumerablePartitionerOptions.NoBuffering);
+        Parallel.ForEach(order, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, maxParallelism) },
+            job => made[job] = MakeSlot(job.section, job.slot, firstAttempt: 0));
+
+        // Duplicates are settled in slot order, so the same pack comes out on any machine.
+        var seen = new HashSet<string> { LevelRecordCheck.BoardKey(guide) };
+        foreach (var job in jobs)
+        {
+            var built = made[job];
+            int retry = 1;
+            while (!seen.Add(LevelRecordCheck.BoardKey(built.Level)))
+                built = MakeSlot(job.section, job.slot, firstAttempt: AttemptsPerSlot * retry++);
+            made[job] = built;
+        }
+
+        var sections = new List<IReadOnlyList<BuiltLevel>>();
+        for (int s = 0; s < recipes.Count; s++)
+        {
+            var levels = jobs.Where(j => j.section == s).Select(j => (slot: j.slot, built: made[j]))
+                .OrderBy(e => e.built.Solution.Moves).ThenBy(e => e.slot).Select(e => e.built).ToList();
+            if (s == 0) levels.Insert(0, new BuiltLevel(guide.Clone(), guideProof, 1));
+            for (int i = 0; i < levels.Count; i++) levels[i].Level.level = i + 1;
+            sections.Add(levels);
+        }
+        if (requireRisingMedians) CheckRisingMedians(sections, sectionList);
+        return new LevelPack { SectionList = sectionList, Guide = guide, Sections = sections };
+    }
+
+    static void CheckRisingMedians(List<IReadOnlyList<BuiltLevel>> sections, SectionDataList list)
+    {
+        for (int s = 1; s < sections.Count; s++)
+        {
+            double before = PackStatistics.Median(sections[s - 1].Select(b => b.Solution.Moves));
+            double now = PackStatistics.Median(sections[s].Select(b => b.Solution.Moves));
+            if (now < before)
+                throw new InvalidOperationException($"section {list.sections[s].type} has a median of {now} moves, below the {before} of {list.sections[s - 1].type}");
+        }
+    }
+
+    BuiltLevel MakeSlot(int section, int slot, int firstAttempt)
+    {
+        var recipe = recipes[section];
+        var (lo, hi) = recipe.MovesAt(slot, levelsPerSection);
+        int shuffle = recipe.ShuffleAt(slot, levelsPerSection);
+        BuiltLevel? closest = null;
+        int closestDistance = int.MaxValue;
+
+        for (int attempt = firstAttempt; attempt < firstAttempt + AttemptsPerSlot; attempt++)
+        {
+            var random = new Random(SlotSeed(seed, section, slot, attempt));
+            var candidate = LevelCandidate.Make(recipe, shuffle, random, out _);
+            if (candidate == null) continue;
+            // Undoing the shuffle solves the board, so it can never need more moves than it made slides.
+            if (candidate.ShuffleSlides < lo)
+            {
+                shuffle = Harder(shuffle);
+                continue;
+            }
+            var proof = Prove(candidate.Level);
+            if (proof == null)
+            {
+                // Beyond the budget (or solved from the start, which only a shuffle that undid itself gives).
+                shuffle = Easier(shuffle);
+                continue;
+            }
+
+            int moves = proof.Moves;
+            var built = new BuiltLevel(candidate.Level, proof, attempt - firstAttempt + 1);
+            if (moves >= lo && moves <= hi) return built;
+
+            int distance = moves < lo ? lo - moves : moves - hi;
+            if (distance < closestDistance) { closest = built; closestDistance = distance; }
+            // Steer the shuffle toward the band.
+            shuffle = moves < lo ? Harder(shuffle) : Easier(shuffle);
+        }
+        return closest ?? throw new InvalidOperationException($"no solvable level for section {section}, slot {slot}");
+    }
+
+    static int Harder(int shuffle) => shuffle + 1 + shuffle / 4;
+    static int Easier(int shuffle) => Math.Max(1, shuffle - 1 - shuffle / 5);
+
+    /// <summary>The solver's answer when it solves the level with at least one move and its solution replays; else null.</summary>
+    SolveResult? Prove(LevelData level)
+    {
+        var result = LevelSolver.Solve(level, solverOptions);
+        if (!result.Solved || result.Moves < 1) return null;
+        return SolutionReplayer.Replay(level, result.Actions) ? result : null;
+    }
+
+    /// <summary>A seed per (pack seed, section, slot, attempt), mixed so that neighbouring slots are unrelated.</summary>
+    public static int SlotSeed(int seed, int section, int slot, int attempt)
+    {
+        ulong z = (ulong)(uint)seed * 0x9E3779B97F4A7C15UL ^ ((ulong)section << 48) ^ ((ulong)slot << 32) ^ (uint)attempt;
+        z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
+        z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
+        z ^= z >> 31;
+        return (int)(z & 0x7FFF_FFFF);
+    }
+}

@@ -1,0 +1,13 @@
+namespace Quillory.Tools;
+
+/// <summary>
+/// The one solver budget of the pack, shared by the build and the verifier so both reach the same answer.
+/// It counts states, not seconds, so the pack does not depend on the machine; and it has no fallback
+/// search, so every shipped level is proved shortest and a level beyond the budget is simply not shipped.
+/// </summary>
+public static class PackSolverOptions
+{
+    public const int MaxStates = 30_000;
+
+    public static SolverOptions Create() => new() { MaxStates = MaxStates, BeamWidth = 0, MaxBeamDepth = 0 };
+}

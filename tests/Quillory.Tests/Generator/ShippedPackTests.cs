@@ -1,0 +1,108 @@
+using Quillory.Board;
+using Quillory.Catalogue;
+using Quillory.Tools;
+
+namespace Quillory.Tests.Generator;
+
+/// <summary>The pack committed in the content folder is the one the game reads, and every level of it holds up.</summary>
+public class ShippedPackTests
+{
+    static string Content
+    {
+        get
+        {
+            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+                if (File.Exists(Path.Combine(dir.FullName, "content", "settings.json"))) return Path.Combine(dir.FullName, "content");
+            throw new DirectoryNotFoundException("content folder");
+        }
+    }
+
+    [Fact]
+    public void The_bundle_decrypts_to_exactly_the_committed_sources()
+    {
+        string key = LevelKeySetting.Read(Content);
+        var sources = Directory.GetFiles(Path.Combine(Content, "Levels"), "*.json").ToDictionary(Path.GetFileNameWithoutExtension, File.ReadAllText);
+        using var bundle = ZipLevelAssetSource.Open(LevelPackWriter.BundlePath(Content));
+
+        Assert.Equal(sources.Keys.OrderBy(k => k, StringComparer.Ordinal), bundle.Names.OrderBy(k => k, StringComparer.Ordinal));
+        foreach (var (name, plain) in sources)
+        {
+            Assert.Equal(plain, ExtensionUtils.Decrypt(bundle.LoadText(name)!, key));
+            Assert.Equal(plain, ExtensionUtils.Decrypt(File.ReadAllText(LevelPackWriter.EncryptedPath(Content, name)), key));
+        }
+    }
+
+    // The whole pack: it solves in a few seconds.
+    [Fact]
+    public void Every_shipped_level_passes_verify()
+    {
+        var report = LevelPackVerifier.VerifyBundle(LevelPackWriter.BundlePath(Content), LevelKeySetting.Read(Content));
+        Assert.Empty(LevelPackVerifier.ProblemLines(report));
+        Assert.Equal(1 + 10 * 50, report.Passed);
+
+        var sections = report.Files.Skip(1).ToList();
+        Assert.Equal(DefaultSections.Create().sections.Select(s => s.url), sections.Select(f => f.Name));
+        Assert.Equal(4, sections[0].Levels[0].CellSize);
+        Assert.Equal(8, sections[^1].Levels[0].CellSize);
+        var medians = sections.Select(f => PackStatistics.Median(f.Levels.Select(l => l.Solution!.Moves))).ToList();
+        for (int s = 1; s < medians.Count; s++) Assert.True(medians[s] >= medians[s - 1], $"median of {sections[s].Name} falls");
+        Assert.All(sections[0].Levels.Take(10), l => Assert.InRange(l.Solution!.Moves, 1, 3));
+        // Later sections use every kind of tile.
+        var late = sections.Skip(5).SelectMany(f => f.Records).ToList();
+        Assert.Contains(late, l => l.funcs!.Contains(1));
+        Assert.Contains(late, l => l.funcs!.Any(f => f is >= 2 and <= 5));
+        Assert.Contains(late, l => l.floats!.Contains(2));
+        Assert.Contains(late, l => l.locked!.Length > 2);
+    }
+
+    [Fact]
+    public void The_guide_level_is_the_tutorial_move()
+    {
+        var guide = LevelJson.Deserialize<LevelData>(File.ReadAllText(LevelPackWriter.SourcePath(Content, CatalogueAssetNames.GuideLevel)))!;
+        var novice = LevelJson.Deserialize<LevelDatas>(File.ReadAllText(LevelPackWriter.SourcePath(Content, "quillory_novice")))!;
+        Assert.Equal(LevelJson.Serialize(guide), LevelJson.Serialize(novice.data[0]));
+        Assert.Equal(16, guide.items.Length);
+        Assert.Equal(0, guide.items[TutorialLevel.ToIndex]);
+
+        var result = LevelSolver.Solve(guide, PackSolverOptions.Create());
+        Assert.Equal(1, result.Moves);
+        Assert.True(SolutionReplayer.Replay(guide, [SolverAction.Slide(new Point(1, 1), new Point(1, 0))]));
+    }
+}
+
+public class PackBuilderTests
+{
+    // A small pack of small boards is enough to show that the thread count does not change the levels.
+    [Fact]
+    public void The_same_seed_gives_the_same_pack_on_any_number_of_threads()
+    {
+        var recipes = Enumerable.Range(0, 10).Select(s => PackRecipes.Sections[s / 5]).ToList();
+        string Build(int threads, int seed) => string.Join("\n", new LevelPackBuilder
+        {
+            levelsPerSection = 4, maxParallelism = threads, seed = seed, recipes = recipes, requireRisingMedians = false,
+        }.Build().Files().Select(f => f.Json));
+        string one = Build(1, 99);
+        Assert.Equal(one, Build(4, 99));
+        Assert.NotEqual(one, Build(4, 98));
+    }
+
+    [Fact]
+    public void Candidates_keep_their_extras_off_the_start_and_end_and_stay_solvable()
+    {
+        var recipe = PackRecipes.Sections[^1];
+        int made = 0;
+        for (int seed = 0; made < 6 && seed < 60; seed++)
+        {
+            var candidate = LevelCandidate.Make(recipe, 12, new Random(seed), out _);
+            if (candidate == null) continue;
+            made++;
+            var level = candidate.Level;
+            Assert.Empty(LevelRecordCheck.Problems(level));
+            Assert.Equal(0, level.floats![level.start] + level.floats[level.end] + level.funcs![level.start] + level.funcs[level.end]);
+            for (int i = 0; i < level.items.Length; i++)
+                if (level.funcs[i] != 0) Assert.Contains(level.items[i], new[] { 10, 11 });
+            Assert.True(LevelSolver.Solve(level, new SolverOptions { MaxStates = 200_000 }).Solved);
+        }
+        Assert.True(made >= 6);
+    }
+}

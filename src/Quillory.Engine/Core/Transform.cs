@@ -104,7 +104,6 @@ public class Transform : Component
     public Vector3 Right => Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitX, LocalToWorld));
     public Vector3 Up => Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitY, LocalToWorld));
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void RecomputeWorld()
     {
         float rad = localEulerZ * (MathF.PI / 180f);

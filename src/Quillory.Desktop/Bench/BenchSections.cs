@@ -9,5 +9,6 @@ public static class BenchSections
         new FrameBench(),
         new BoardBench(),
         new LauncherBench(),
+        new AutoplayBench(),
     ];
 }

@@ -72,8 +72,10 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasurer, IDisposabl
         {
             int n = Math.Min(chunk, count - start);
             Rlgl.CheckRenderBatchLimit(n);
-            Rlgl.SetTexture(id);
+            // The texture is bound after Begin: a change of draw mode opens a new batch entry on the
+            // default (white) texture, which would drop a texture set before it.
             Rlgl.Begin(DrawMode.Triangles);
+            Rlgl.SetTexture(id);
             Rlgl.Color4ub(c.R, c.G, c.B, c.A);
             for (int i = start; i < start + n; i++)
             {

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 
 namespace Quillory.Engine;
 
@@ -72,6 +73,7 @@ public abstract class Behaviour : Component
         routines = null;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void HierarchyActivated()
     {
         var engine = GameObject.engine;
@@ -84,6 +86,7 @@ public abstract class Behaviour : Component
         if (enabled) BecomeEnabled();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void HierarchyDeactivated()
     {
         if (enabledAndActive) BecomeDisabled(stopRoutines: true);
@@ -112,6 +115,7 @@ public abstract class Behaviour : Component
         if (stopRoutines) StopAllRoutines();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Destroying()
     {
         if (enabledAndActive) BecomeDisabled(stopRoutines: true);

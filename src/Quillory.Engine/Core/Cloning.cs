@@ -1,6 +1,6 @@
-using System.Collections;
-using System.Collections.Concurrent;
-using System.Reflection;
+using System.Runtime.CompilerServices;
+
+using System.Runtime.InteropServices;
 
 namespace Quillory.Engine;
 
@@ -11,27 +11,45 @@ namespace Quillory.Engine;
 /// </summary>
 internal static class Cloning
 {
-    static readonly ConcurrentDictionary<Type, FieldInfo[]> fieldCache = new();
+    // Most copied components (transforms, pictures) have nothing to redirect and no after-copy step;
+    // the few that do are gathered while copying. Taken, not shared, so a nested clone makes its own.
+    static List<Component>? spareRemaps, spareNotifies;
 
     public static GameObject Instantiate(GameObject template, Transform? parent, bool worldPositionStays) =>
-        Instantiate(template, parent, worldPositionStays, out _);
+        Instantiate(template, parent, worldPositionStays, null, out _);
 
+    /// <summary>Clones <paramref name="template"/>; <paramref name="twin"/> is the copy of <paramref name="wanted"/>, a component of the tree.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static GameObject Instantiate(GameObject template, Transform? parent, bool worldPositionStays,
-        out Dictionary<EngineObject, EngineObject> map)
+        Component? wanted, out Component? twin)
     {
         if (template is null || template.IsDestroyed) throw new ArgumentException("cannot clone a destroyed or missing object", nameof(template));
         var engine = GameEngine.RequireCurrent();
-        map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
-        var clone = CopyTree(engine, template, null, map);
-        foreach (var pair in map)
-            if (pair.Value is Component c) Remap(c, map);
-        foreach (var pair in map)
-            if (pair.Value is Component c) c.AfterClone();
+        var remaps = Interlocked.Exchange(ref spareRemaps, null) ?? new List<Component>();
+        var notifies = Interlocked.Exchange(ref spareNotifies, null) ?? new List<Component>();
+        GameObject clone;
+        try
+        {
+            // While the copy is made every template object knows its twin; no game code runs until it is attached.
+            clone = CopyTree(engine, template, null, remaps, notifies);
+            foreach (var c in remaps) c.Recipe.Remap(c);
+            // Engine components copy what they own once every reference is final (a toggle joins its cloned group).
+            foreach (var c in notifies) c.AfterClone();
+            twin = wanted?.cloneTwin as Component;
+        }
+        finally
+        {
+            ForgetTwins(template);
+            remaps.Clear();
+            notifies.Clear();
+            spareRemaps = remaps;
+            spareNotifies = notifies;
+        }
 
         // Attach last, so that Awake and OnEnable see a finished tree with remapped references.
         if (parent is not null)
         {
-            var templateWorld = template.Transform.Position;
+            var templateWorld = worldPositionStays ? template.Transform.Position : default;
             clone.Transform.SetParentInternal(parent, false);
             if (worldPositionStays) clone.Transform.Position = templateWorld;
         }
@@ -40,80 +58,43 @@ internal static class Cloning
         return clone;
     }
 
-    static GameObject CopyTree(GameEngine engine, GameObject src, Transform? parent, Dictionary<EngineObject, EngineObject> map)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static GameObject CopyTree(GameEngine engine, GameObject src, Transform? parent, List<Component> remaps, List<Component> notifies)
     {
-        var go = new GameObject(engine, src.Name, attach: false)
+        var srcTransform = src.Transform;
+        var srcChildren = srcTransform.children;
+        var transform = (Transform)srcTransform.ShallowCopy(srcTransform.Recipe);
+        if (srcChildren.Count > 0) transform.children.Capacity = srcChildren.Count;
+        var go = new GameObject(engine, src, transform);
+        src.cloneTwin = go;
+
+        var srcComponents = CollectionsMarshal.AsSpan(src.components);
+        // Stores into a span skip the array's element type check that a list's Add pays for each component.
+        CollectionsMarshal.SetCount(go.components, srcComponents.Length);
+        var components = CollectionsMarshal.AsSpan(go.components);
+        for (int i = 0; i < srcComponents.Length; i++)
         {
-            Tag = src.Tag,
-            Layer = src.Layer,
-        };
-        go.SetActiveSelfRaw(src.ActiveSelf);
-        map[src] = go;
-        foreach (var c in src.components)
-        {
-            var copy = c.ShallowCopy();
-            go.AttachClonedComponent(copy);
-            map[c] = copy;
+            var c = srcComponents[i];
+            var recipe = c.Recipe;
+            var copy = ReferenceEquals(c, srcTransform) ? transform : c.ShallowCopy(recipe);
+            copy.Bind(go);
+            components[i] = copy;
+            c.cloneTwin = copy;
+            if (!recipe.NothingToRemap) remaps.Add(copy);
+            if (recipe.HasAfterClone) notifies.Add(copy);
         }
-        go.Transform.AttachClone(parent);
-        foreach (var child in src.Transform.children) CopyTree(engine, child.GameObject, go.Transform, map);
+        transform.AttachClone(parent);
+        for (int i = 0; i < srcChildren.Count; i++) CopyTree(engine, srcChildren[i].GameObject, transform, remaps, notifies);
         return go;
     }
 
-    static void Remap(Component c, Dictionary<EngineObject, EngineObject> map)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static void ForgetTwins(GameObject src)
     {
-        foreach (var f in FieldsOf(c.GetType()))
-        {
-            var value = f.GetValue(c);
-            if (value is null) continue;
-            var replaced = RemapValue(value, map);
-            if (!ReferenceEquals(replaced, value)) f.SetValue(c, replaced);
-        }
+        src.cloneTwin = null;
+        var components = src.components;
+        for (int i = 0; i < components.Count; i++) components[i].cloneTwin = null;
+        var children = src.Transform.children;
+        for (int i = 0; i < children.Count; i++) ForgetTwins(children[i].GameObject);
     }
-
-    static object RemapValue(object value, Dictionary<EngineObject, EngineObject> map)
-    {
-        switch (value)
-        {
-            case EngineObject eo:
-                return map.TryGetValue(eo, out var mapped) ? mapped : eo;
-            case Array arr when arr.Rank == 1 && !arr.GetType().GetElementType()!.IsPrimitive:
-            {
-                var copy = (Array)arr.Clone();
-                for (int i = 0; i < copy.Length; i++)
-                {
-                    var item = copy.GetValue(i);
-                    if (item is not null) copy.SetValue(RemapValue(item, map), i);
-                }
-                return copy;
-            }
-            case Array arr:
-                return arr.Clone();
-            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
-            {
-                var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
-                foreach (var item in list) copy.Add(item is null ? null : RemapValue(item, map));
-                return copy;
-            }
-            default:
-                return value;
-        }
-    }
-
-    /// <summary>Fields declared by game types (engine base classes manage their own state).</summary>
-    static FieldInfo[] FieldsOf(Type type) => fieldCache.GetOrAdd(type, static t =>
-    {
-        var list = new List<FieldInfo>();
-        for (var cur = t; cur is not null && cur != typeof(Component) && cur != typeof(Behaviour) && cur != typeof(Transform); cur = cur.BaseType)
-        {
-            foreach (var f in cur.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (f.IsInitOnly && f.FieldType.IsValueType) continue;
-                if (typeof(Delegate).IsAssignableFrom(f.FieldType)) continue;
-                if (f.FieldType.IsPrimitive || f.FieldType.IsEnum || f.FieldType == typeof(string)) continue;
-                list.Add(f);
-            }
-        }
-        return list.ToArray();
-    });
 }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Quillory.Engine;
 
 /// <summary>A piece of data or behaviour attached to one <see cref="GameObject"/>.</summary>
@@ -21,15 +23,28 @@ public abstract class Component : EngineObject
     public bool CompareTag(string tag) => GameObject.Tag == tag;
 
     /// <summary>A field-by-field copy for cloning; engine state is reset by <see cref="ResetAfterCopy"/>.</summary>
-    internal Component ShallowCopy()
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal Component ShallowCopy(CloneRecipe recipe)
     {
-        var c = (Component)MemberwiseClone();
+        var c = recipe.Copy(this);
         c.gameObject = null;
         c.IsDestroyed = false;
+        c.cloneTwin = null;
         c.AssignNewInstanceId();
         c.ResetAfterCopy();
         return c;
     }
+
+    /// <summary>How this component's type is cloned; found once, then carried into every copy.</summary>
+    CloneRecipe? recipe;
+
+    internal CloneRecipe Recipe
+    {
+        get => recipe ??= CloneRecipe.For(GetType());
+        set => recipe = value; // tests give a template a fresh recipe to try both ways of copying
+    }
+
+    internal Component MemberwiseCopy() => (Component)MemberwiseClone();
 
     /// <summary>Clears per-instance engine state a copy must not share with its original.</summary>
     internal virtual void ResetAfterCopy() { }

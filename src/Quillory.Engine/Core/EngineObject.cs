@@ -19,6 +19,9 @@ public abstract class EngineObject
     /// <summary>True once the object has been destroyed; it then compares as null.</summary>
     public bool IsDestroyed { get; internal set; }
 
+    /// <summary>While this object's tree is being cloned: its copy. Null at all other times.</summary>
+    internal EngineObject? cloneTwin;
+
     internal void AssignNewInstanceId() => InstanceId = ++nextInstanceId;
 
     public static bool operator ==(EngineObject? a, EngineObject? b)
@@ -68,8 +71,8 @@ public abstract class EngineObject
     /// <summary>Clones the object that holds <paramref name="component"/> and returns the clone's matching component.</summary>
     public static T Instantiate<T>(T component, Transform? parent = null, bool worldPositionStays = false) where T : Component
     {
-        var clone = Cloning.Instantiate(component.GameObject, parent, worldPositionStays, out var map);
-        return (T)map[component];
+        Cloning.Instantiate(component.GameObject, parent, worldPositionStays, component, out var twin);
+        return (T)twin!;
     }
 
     /// <summary>The first active, enabled component of type T in tree order, or null.</summary>

@@ -1,9 +1,11 @@
+using System.Runtime.CompilerServices;
+
 namespace Quillory.Engine;
 
 /// <summary>A node of the scene tree: a name, a transform, an active flag and a flat list of components.</summary>
 public sealed class GameObject : EngineObject
 {
-    internal readonly List<Component> components = new(4);
+    internal readonly List<Component> components;
     internal readonly GameEngine engine;
     Transform transform;
     bool activeSelf = true;
@@ -26,9 +28,22 @@ public sealed class GameObject : EngineObject
     {
         this.engine = engine;
         Name = name;
+        components = new List<Component>(4);
         transform = new Transform();
         transform.Bind(this);
         components.Add(transform);
+    }
+
+    /// <summary>A copy of <paramref name="template"/>'s own settings outside any scene; cloning adds the components.</summary>
+    internal GameObject(GameEngine engine, GameObject template, Transform transformCopy)
+    {
+        this.engine = engine;
+        Name = template.Name;
+        Tag = template.Tag;
+        Layer = template.Layer;
+        activeSelf = template.activeSelf;
+        components = new List<Component>(template.components.Count);
+        transform = transformCopy;
     }
 
     public Transform Transform => transform;
@@ -38,8 +53,7 @@ public sealed class GameObject : EngineObject
     public bool ActiveInHierarchy => activeInHierarchy && !IsDestroyed;
     public Scene? Scene => transform.Root.GameObject.scene;
 
-    internal void SetActiveSelfRaw(bool value) => activeSelf = value;
-
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void SetActive(bool value)
     {
         if (IsDestroyed || activeSelf == value) return;
@@ -48,6 +62,7 @@ public sealed class GameObject : EngineObject
     }
 
     /// <summary>Recomputes the active state of this subtree and runs the enable/disable callbacks.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void RefreshActive()
     {
         var parent = transform.Parent;
@@ -109,18 +124,6 @@ public sealed class GameObject : EngineObject
         c.Bind(this);
         components.Add(c);
         if (activeInHierarchy && c is Behaviour b) b.HierarchyActivated();
-    }
-
-    /// <summary>Used by cloning: attaches an already-copied component without lifecycle calls.</summary>
-    internal void AttachClonedComponent(Component c)
-    {
-        c.Bind(this);
-        if (c is Transform t)
-        {
-            components[components.IndexOf(transform)] = t;
-            transform = t;
-        }
-        else components.Add(c);
     }
 
     public T? GetComponent<T>() where T : class
@@ -211,6 +214,7 @@ public sealed class GameObject : EngineObject
         c.IsDestroyed = true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void DestroyNow()
     {
         if (IsDestroyed) return;
@@ -220,6 +224,7 @@ public sealed class GameObject : EngineObject
         MarkDestroyed();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void DisableAndNotify()
     {
         if (activeInHierarchy)
@@ -234,6 +239,7 @@ public sealed class GameObject : EngineObject
         for (int i = 0; i < ch.Count; i++) ch[i].GameObject.DisableAndNotify();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void MarkDestroyed()
     {
         IsDestroyed = true;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Quillory.Engine;
 
@@ -14,8 +15,16 @@ public class Transform : Component
     Transform? parent;
     internal List<Transform> children = new();
     Matrix4x4 localToWorld = Matrix4x4.Identity;
-    Matrix4x4 worldToLocal = Matrix4x4.Identity;
-    bool worldDirty = true, inverseDirty = true;
+    bool worldDirty = true;
+    // Few transforms are ever asked for their inverse (mostly parents of objects placed in world terms),
+    // so it lives in a box made on first use and the many that never need it stay small.
+    InverseCache? inverse;
+
+    sealed class InverseCache
+    {
+        public Matrix4x4 Matrix;
+        public bool Dirty = true;
+    }
 
     /// <summary>Depth-first position in the drawing walk, refreshed every frame that draws.</summary>
     internal int treeOrder;
@@ -71,12 +80,13 @@ public class Transform : Component
         get
         {
             if (worldDirty) RecomputeWorld();
-            if (inverseDirty)
+            var inv = inverse ??= new InverseCache();
+            if (inv.Dirty)
             {
-                if (!Matrix4x4.Invert(localToWorld, out worldToLocal)) worldToLocal = Matrix4x4.Identity;
-                inverseDirty = false;
+                if (!Matrix4x4.Invert(localToWorld, out inv.Matrix)) inv.Matrix = Matrix4x4.Identity;
+                inv.Dirty = false;
             }
-            return worldToLocal;
+            return inv.Matrix;
         }
     }
 
@@ -100,19 +110,21 @@ public class Transform : Component
         var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateRotationZ(rad) * Matrix4x4.CreateTranslation(localPosition);
         localToWorld = parent is null ? local : local * parent.LocalToWorld;
         worldDirty = false;
-        inverseDirty = true;
+        if (inverse is not null) inverse.Dirty = true;
     }
 
     /// <summary>Marks this transform and everything below it stale. A stale node's subtree is already stale.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void MarkDirty()
     {
         Version++;
         if (worldDirty) { MarkChildrenVersion(); return; }
         worldDirty = true;
-        inverseDirty = true;
+        if (inverse is not null) inverse.Dirty = true;
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void MarkChildrenVersion()
     {
         // Descendants are already stale, but their versions must still move for caches keyed on them.
@@ -210,6 +222,7 @@ public class Transform : Component
         GameObject.RefreshActive();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void SetParentInternal(Transform? newParent, bool worldPositionStays)
     {
         if (ReferenceEquals(newParent, parent) && (newParent is not null || GameObject.scene is not null)) return;
@@ -281,7 +294,7 @@ public class Transform : Component
         parent = null;
         children = new List<Transform>();
         worldDirty = true;
-        inverseDirty = true;
+        inverse = null; // the template's box is its own
         Version = 0;
     }
 }

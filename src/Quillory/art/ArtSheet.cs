@@ -133,10 +133,11 @@ public static class ArtSheet
         float tileW = TileGeometry.Width * s, tileH = TileGeometry.Height * s;
         // The tray as the board builds it: its width spans the tiles plus both paddings.
         float unitPx = tileW / (9.815f / n);
-        var bg = BoardArt.Background;
-        float trayScale = unitPx / TileGeometry.PixelsPerUnit;
-        float rim = BoardArtSet.TrayRimUnits * unitPx;
-        DrawPicture(c, bg, left - rim + bg.WorldWidth * unitPx / 2f, top - rim + bg.WorldHeight * unitPx / 2f, trayScale);
+        var bg = BoardArt.Tray(n);
+        var at = BoardArt.TrayOffset(n);
+        float trayScale = unitPx / bg.PixelsPerUnit;
+        // The board rectangle is 9.975 units a side; the tray sits at its offset from the rectangle's centre.
+        DrawPicture(c, bg, left + (4.9875f + at.X) * unitPx, top + (4.9875f - at.Y) * unitPx, trayScale);
         // Tiles start one padding inside the board rectangle.
         float ox = left + 0.08f * unitPx, oy = top + 0.08f * unitPx;
         Vector2 Centre(int x, int y) => new(ox + x * tileW + tileW / 2f, oy + y * tileH + tileH / 2f);

@@ -52,8 +52,10 @@ public static class BoardArt
     /// <summary>`funcObj` child 3: the one-way arrow, pointing left at rotation 0.</summary>
     public static TilePart OneWayArrow => Set.OneWayArrow;
 
-    /// <summary>The end tile's hole (`holeObj`), centred on the face.</summary>
+    /// <summary>The end tile's hole (`holeObj`), centred on the face: the soft hollow it sits in, drawn under the track.</summary>
     public static TilePart Hole => Set.Hole;
+    /// <summary>The hole's brass cup, drawn above the track so the groove ends in the hole (hole child 1).</summary>
+    public static TilePart HoleMouth => Set.HoleMouth;
     /// <summary>The hole's child 0 (its picture is cleared when the end is set; kept for the template).</summary>
     public static TilePart HoleMarker => Set.HoleMarker;
 
@@ -85,12 +87,19 @@ public static class BoardArt
     public static TilePart Effect => Set.Effect;
 
     /// <summary>
-    /// `spriteBG3`, the tray under the tiles. Its centre belongs at <see cref="BackgroundOffset"/> from the
-    /// board-centre object: it covers the board rectangle's width and the grid's full height, which reaches
-    /// lower than the rectangle because tiles are taller than wide, plus a low rim all round.
+    /// `spriteBG3`, the tray under the tiles of the first levels' board size, with the frame's rim all round;
+    /// its centre belongs at <see cref="BackgroundOffset"/> from the board-centre object.
     /// </summary>
-    public static Picture Background => Set.Background;
-    public static readonly Vector2 BackgroundOffset = new(0f, 4.9875f + BoardArtSet.TrayRimUnits - BoardArtSet.TrayHeightUnits / 2f);
+    public static Picture Background => Set.Tray(BoardArtSet.DefaultTraySize);
+    public static Vector2 BackgroundOffset => TrayOffset(BoardArtSet.DefaultTraySize);
+
+    /// <summary>
+    /// The tray of an n × n board: a dark floor under the cells framed by the same rails the edge tiles
+    /// carry, so the frame stays whole wherever no tile brings its piece. Made on first use per size.
+    /// </summary>
+    public static Picture Tray(int size) => Set.Tray(size);
+    /// <summary>Where the centre of <see cref="Tray"/> belongs, from the board-centre object.</summary>
+    public static Vector2 TrayOffset(int size) => new TrayLayout(size).Offset;
 
     /// <summary>`floatObj` child 0, offset from `floatObj` (corner tiles move it to their inner quarter).</summary>
     public static TilePart Star => Set.Star;

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Numerics;
 using Quillory.Board;
@@ -10,13 +11,10 @@ namespace Quillory.Art;
 /// <summary>Makes the whole board picture set in one go; <see cref="BoardArt"/> holds the single instance.</summary>
 internal sealed class BoardArtSet
 {
-    /// <summary>The grid's full height in world units: both paddings plus N rows of tiles 1.1 × as tall as wide.</summary>
-    public const float TrayHeightUnits = 0.16f + 9.815f * Height / Width + 2 * TrayRimUnits;
-    /// <summary>The tray reaches past the board rectangle by this much on every side: a low rim that shows
-    /// wherever no tile carries a frame piece (an empty edge cell, a turning tile).</summary>
-    public const float TrayRimUnits = 0.22f;
-    public const float TrayWidthUnits = 9.975f + 2 * TrayRimUnits;
-    const float TrayPixelsPerUnit = 50f;
+    /// <summary>Resolution of the tray pictures; about a full-HD window's world scale.</summary>
+    public const float TrayPixelsPerUnit = 100f;
+    /// <summary>The tray drawn for <see cref="BoardArt.Background"/>, the board size of the first levels.</summary>
+    public const int DefaultTraySize = 4;
     const float BallPixelsPerUnit = 112f / (BallDiameter / 1.3f);
 
     public readonly Picture TileBody;
@@ -25,13 +23,12 @@ internal sealed class BoardArtSet
     public readonly List<KeyValuePair<SQUARE_ITEM_TYPE, Picture>> HintList = new();
     public readonly Dictionary<FUNCTION_SQUARE_ITEM_TYPE, Picture> Functions = new();
     public readonly List<KeyValuePair<FUNCTION_SQUARE_ITEM_TYPE, Picture>> FunctionList = new();
-    public readonly TilePart Lock, TurntableBase, TurntableSheen, TurntableRim, OneWayArrow, Hole, HoleMarker;
+    public readonly TilePart Lock, TurntableBase, TurntableSheen, TurntableRim, OneWayArrow, Hole, HoleMouth, HoleMarker;
     public readonly Dictionary<SQUARE_ITEM_DIRECTION, TilePart> Cues = new();
     public readonly Dictionary<SQUARE_ITEM_DIRECTION, Picture> CueArrows = new();
     public readonly TilePart NormalDownShadow, RadianDownShadow, Effect, Star, Bell;
     public readonly Dictionary<string, FramePiece> Frame = new();
     public readonly Dictionary<string, TilePart> Extras = new();
-    public readonly Picture Background;
     public readonly List<BallLook> Balls = new();
     public readonly Picture HandNormal, HandClick;
     public readonly double BuildMilliseconds;
@@ -48,16 +45,16 @@ internal sealed class BoardArtSet
                 new WoodTone(new SKColor(214, 128, 82), new SKColor(170, 90, 52), new SKColor(130, 64, 36)), ringScale: 0.7f),
             () => WoodTexture.Make(Width, FrameThickness + FrameFront, seed: 41, WoodTone.Walnut, wrapX: true, ringScale: 0.35f),
             () => WoodTexture.Make(Height, FrameThickness, seed: 43, WoodTone.Walnut, wrapX: true, ringScale: 0.35f),
-            () => WoodTexture.Make((int)(TrayWidthUnits * TrayPixelsPerUnit), 140, seed: 53, WoodTone.Tray, ringScale: 2f),
+            () => WoodTexture.Make(1040, 280, seed: 53, WoodTone.Tray, ringScale: 4f),
         };
         var made = new SKBitmap[woods.Length];
         Parallel.For(0, woods.Length, i => made[i] = woods[i]());
         using var maple = made[0];
         using var smoked = made[1];
         using var cherry = made[2];
-        using var railX = made[3];
-        using var railY = made[4];
-        using var trayWood = made[5];
+        // The rail woods and the tray floor stay: a tray is painted on first use for each board size.
+        framePainter = new FramePainter(made[3], made[4]);
+        trayWood = made[5];
 
         // Groups of pictures that share nothing but the read-only textures are drawn side by side.
         Picture tileBodyMade = null!;
@@ -67,13 +64,13 @@ internal sealed class BoardArtSet
         TilePart oneWayArrowMade = null!;
         TilePart lockMade = null!;
         TilePart holeMade = null!;
+        TilePart holeMouthMade = null!;
         TilePart holeMarkerMade = null!;
         TilePart normalDownShadowMade = null!;
         TilePart radianDownShadowMade = null!;
         TilePart effectMade = null!;
         TilePart starMade = null!;
         TilePart bellMade = null!;
-        Picture backgroundMade = null!;
         Picture handNormalMade = null!;
         Picture handClickMade = null!;
         Parallel.Invoke(
@@ -117,7 +114,8 @@ internal sealed class BoardArtSet
 
                 lockMade = new TilePart(Square("Lock", 64, c => ItemPainter.PaintPadlock(c, 32, 30, 44)),
                     OffsetOf(new SKRect(FaceSize - 62, 2, FaceSize + 2, 66)));
-                holeMade = new TilePart(Square("Hole", 120, c => ItemPainter.PaintHole(c, 60, 60, 46)), FaceCentre);
+                holeMade = new TilePart(Square("Hole", 120, c => ItemPainter.PaintHoleSeat(c, 60, 60, 46)), FaceCentre);
+                holeMouthMade = new TilePart(Square("HoleMouth", 120, c => ItemPainter.PaintHole(c, 60, 60, 46)), FaceCentre);
                 holeMarkerMade = new TilePart(Square("HoleMarker", 40, c => ItemPainter.PaintGlow(c, 20, 20, 18, new SKColor(255, 230, 160, 160))), Vector2.Zero);
 
                 var glow = Square("CueGlow", 110, c => ItemPainter.PaintGlow(c, 55, 55, 54, new SKColor(255, 230, 120, 150)));
@@ -141,10 +139,9 @@ internal sealed class BoardArtSet
             },
             () =>
             {
-                BuildFrame(new FramePainter(railX, railY));
+                BuildFrame(framePainter);
                 BuildExtras();
-                backgroundMade = PictureCanvas.Draw("spriteBG3", (int)MathF.Round(TrayWidthUnits * TrayPixelsPerUnit),
-                    (int)MathF.Round(TrayHeightUnits * TrayPixelsPerUnit), TrayPixelsPerUnit, c => PaintTray(c, trayWood));
+                _ = Tray(DefaultTraySize);
             },
             () =>
             {
@@ -169,13 +166,13 @@ internal sealed class BoardArtSet
         OneWayArrow = oneWayArrowMade;
         Lock = lockMade;
         Hole = holeMade;
+        HoleMouth = holeMouthMade;
         HoleMarker = holeMarkerMade;
         NormalDownShadow = normalDownShadowMade;
         RadianDownShadow = radianDownShadowMade;
         Effect = effectMade;
         Star = starMade;
         Bell = bellMade;
-        Background = backgroundMade;
         HandNormal = handNormalMade;
         HandClick = handClickMade;
         BuildMilliseconds = clock.Elapsed.TotalMilliseconds;
@@ -267,34 +264,20 @@ internal sealed class BoardArtSet
         c.DrawRoundRect(TilePainter.FaceShape(), paint);
     }
 
-    static void PaintTray(SKCanvas c, SKBitmap wood)
+    readonly FramePainter framePainter;
+    readonly SKBitmap trayWood;
+    readonly ConcurrentDictionary<int, Lazy<Picture>> trays = new();
+    readonly object paintLock = new();
+
+    /// <summary>The tray of an n × n board with its frame rim, made on first request and kept.</summary>
+    public Picture Tray(int size) => trays.GetOrAdd(size, n => new Lazy<Picture>(() =>
     {
-        float w = TrayWidthUnits * TrayPixelsPerUnit, h = TrayHeightUnits * TrayPixelsPerUnit;
-        float rim = TrayRimUnits * TrayPixelsPerUnit;
-        using var paint = new SKPaint { IsAntialias = true };
-        // The low outer rim, darker walnut with a lit upper edge.
-        var outer = new SKRoundRect(new SKRect(0, 0, w, h), rim * 0.9f);
-        paint.Color = new SKColor(74, 40, 20);
-        c.DrawRoundRect(outer, paint);
-        paint.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, h),
-            new[] { new SKColor(255, 220, 170, 60), new SKColor(0, 0, 0, 0), new SKColor(0, 0, 0, 70) }, new[] { 0f, 0.1f, 1f }, SKShaderTileMode.Clamp);
-        c.DrawRoundRect(outer, paint);
-        paint.Shader = null;
-        var rect = new SKRoundRect(new SKRect(rim, rim, w - rim, h - rim), 6);
-        paint.Color = SKColors.White;
-        paint.Shader = WoodTexture.Shader(wood);
-        c.DrawRoundRect(rect, paint);
-        // Recessed: dark inner shadow along every edge, a touch more from the upper left.
-        c.Save();
-        c.ClipRoundRect(rect, antialias: true);
-        paint.Shader = null;
-        paint.Style = SKPaintStyle.Stroke;
-        paint.StrokeWidth = 24;
-        paint.Color = new SKColor(20, 8, 2, 150);
-        paint.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 9);
-        c.DrawRoundRect(new SKRoundRect(new SKRect(rim + 4, rim + 5, w - rim + 6, h - rim + 6), 18), paint);
-        c.Restore();
-    }
+        var layout = new TrayLayout(n);
+        int w = (int)MathF.Ceiling(layout.Width * TrayPixelsPerUnit), h = (int)MathF.Ceiling(layout.Height * TrayPixelsPerUnit);
+        // The shared wood bitmaps are only read, but one painter at a time keeps Skia's bitmap shaders simple.
+        lock (paintLock)
+            return PictureCanvas.Draw("spriteBG3_" + n, w, h, TrayPixelsPerUnit, c => TrayPainter.Paint(c, layout, TrayPixelsPerUnit, framePainter, trayWood));
+    }, LazyThreadSafetyMode.ExecutionAndPublication)).Value;
 
     /// <summary>
     /// Rails and corners of the frame, cut into the six children of each piece. Children by index:

@@ -39,7 +39,8 @@ internal sealed class FramePainter
         PaintRail(c, side, region);
     }
 
-    void PaintRail(SKCanvas c, FrameSide side, SKRect rect)
+    /// <summary>Paints the part <paramref name="rect"/> (tile pixels) of one side's rail, in the tile's own pixel frame.</summary>
+    public void PaintRail(SKCanvas c, FrameSide side, SKRect rect)
     {
         using var paint = new SKPaint { IsAntialias = false };
         bool vertical = side is FrameSide.Left or FrameSide.Right;
@@ -85,7 +86,8 @@ internal sealed class FramePainter
         return SKShader.CreateLinearGradient(outer, inner, colors, new[] { 0f, 0.3f, 0.55f, 0.85f, 1f }, SKShaderTileMode.Clamp);
     }
 
-    void PaintCorner(SKCanvas c, FrameCorner corner)
+    /// <summary>Paints one mitred corner in the pixel frame of the tile it belongs to.</summary>
+    public void PaintCorner(SKCanvas c, FrameCorner corner)
     {
         bool left = corner is FrameCorner.TopLeft or FrameCorner.BottomLeft;
         bool top = corner is FrameCorner.TopLeft or FrameCorner.TopRight;
@@ -106,14 +108,9 @@ internal sealed class FramePainter
         c.ClipPath(rounded, antialias: true);
 
         // The mitre splits the square from the outer to the inner corner: the half touching the side rail's
-        // run takes the side rail's wood, the other half the end rail's.
-        using (var sideHalf = Triangle(outerPt, innerPt, new SKPoint(outerPt.X, innerPt.Y)))
-        {
-            c.Save();
-            c.ClipPath(sideHalf, antialias: true);
-            PaintRail(c, sideRail, new SKRect(x0, y0, x1, y1));
-            c.Restore();
-        }
+        // run takes the side rail's wood, the other half the end rail's. The side wood fills the whole square
+        // first, so the two soft edges along the mitre never leave a see-through seam.
+        PaintRail(c, sideRail, new SKRect(x0, y0, x1, y1));
         using (var endHalf = Triangle(outerPt, innerPt, new SKPoint(innerPt.X, outerPt.Y)))
         {
             c.Save();

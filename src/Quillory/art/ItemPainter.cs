@@ -118,6 +118,14 @@ internal static class ItemPainter
     }
 
     /// <summary>A round pit with a brass cup rim: the end tile's hole.</summary>
+    /// <summary>The hole's seat on the face: a soft dark hollow the brass cup sinks into.</summary>
+    public static void PaintHoleSeat(SKCanvas c, float cx, float cy, float r)
+    {
+        using var paint = new SKPaint { IsAntialias = true, Color = new SKColor(60, 30, 8, 120) };
+        paint.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, r * 0.12f);
+        c.DrawCircle(cx + r * 0.04f, cy + r * 0.08f, r * 1.04f, paint);
+    }
+
     public static void PaintHole(SKCanvas c, float cx, float cy, float r)
     {
         using var paint = new SKPaint { IsAntialias = true };

@@ -139,6 +139,53 @@ public static class UiArt
         }
     }
 
+    /// <summary>A soft warm glow behind a lit star, 200 px.</summary>
+    public static Picture Glow => Cached("Glow", 200, 200, c =>
+    {
+        using var p = new SKPaint { IsAntialias = true, Color = SKColors.White };
+        p.Shader = SKShader.CreateRadialGradient(new SKPoint(100, 100), 100,
+            new[] { new SKColor(255, 240, 160, 200), new SKColor(255, 210, 90, 90), new SKColor(255, 200, 80, 0) },
+            new[] { 0f, 0.45f, 1f }, SKShaderTileMode.Clamp);
+        c.DrawCircle(100, 100, 100, p);
+    });
+
+    /// <summary>
+    /// A counter plate for the heads-up bar, 96 px for nine-slice stretching with a <see cref="PlateSliceBorder"/>
+    /// border: a dark, slightly sunk walnut pill that light text reads well on.
+    /// </summary>
+    public static Picture Plate => Cached("Plate", PlateSize, PlateSize, c =>
+    {
+        const float r = PlateSize / 2f - 6;
+        var outer = new SKRoundRect(new SKRect(4, 3, PlateSize - 4, PlateSize - 7), r);
+        UiPainter.Shadow(c, outer, 3, 3, 120);
+        using var p = new SKPaint { IsAntialias = true, Color = SKColors.White };
+        p.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 3), new SKPoint(0, PlateSize - 7),
+            new[] { new SKColor(84, 50, 28), new SKColor(58, 33, 18) }, SKShaderTileMode.Clamp);
+        c.DrawRoundRect(outer, p);
+        p.Shader = null;
+        p.Style = SKPaintStyle.Stroke;
+        p.StrokeWidth = 3;
+        p.Color = new SKColor(255, 220, 170, 70);
+        c.DrawRoundRect(new SKRoundRect(new SKRect(6, 5, PlateSize - 6, PlateSize - 9), r - 2), p);
+        p.Color = new SKColor(0, 0, 0, 60);
+        p.StrokeWidth = 4;
+        c.DrawRoundRect(new SKRoundRect(new SKRect(9, 9, PlateSize - 9, PlateSize - 12), r - 5), p);
+    });
+    public const int PlateSize = 96, PlateSliceBorder = 44;
+
+    /// <summary>The game scene's backdrop, 270 × 480 (drawn small and stretched): deep teal under the warm board.</summary>
+    public static Picture GameBackdrop => Cached("GameBackdrop", 270, 480, c =>
+    {
+        using var p = new SKPaint { IsAntialias = true, Color = SKColors.White };
+        p.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, 480),
+            new[] { new SKColor(0x2E, 0x5E, 0x5A), new SKColor(0x1B, 0x3A, 0x3F), new SKColor(0x12, 0x26, 0x2C) },
+            new[] { 0f, 0.55f, 1f }, SKShaderTileMode.Clamp);
+        c.DrawRect(0, 0, 270, 480, p);
+        p.Shader = SKShader.CreateRadialGradient(new SKPoint(135, 215), 220,
+            new[] { new SKColor(255, 255, 255, 34), new SKColor(255, 255, 255, 0) }, SKShaderTileMode.Clamp);
+        c.DrawRect(0, 0, 270, 480, p);
+    });
+
     /// <summary>The page background, 1080 × 1920: a warm gradient with faint wood grain and drifting leaves.</summary>
     public static Picture PageBackground => Cached("PageBackground", PageWidth, PageHeight, PaintPage);
 

@@ -33,10 +33,12 @@ public sealed class BallManagement : Behaviour
         Transform t = ball!.Transform;
         t.SetParent(parent, true);
         t.LocalScale = new Vector3(scale, scale, scale);
-        var picture = ball.GetComponent<SpriteRenderer>();
+        var visual = ball.GetComponent<BallVisual>();
+        var picture = visual is not null && visual.visual ? visual.visual.GetComponent<SpriteRenderer>() : ball.GetComponent<SpriteRenderer>();
         if (picture is not null) picture.Color = new Color(1f, 1f, 1f, 1f);
         for (int i = 0; i < 2 && i < t.ChildCount; i++) t.GetChild(i).GameObject.SetActive(false);
         SetBallStartPosition(direction, startPoint);
+        visual?.Settle();
     }
 
     public void SetBallStartPosition(SQUARE_ITEM_DIRECTION direction, Point startPoint)
@@ -54,6 +56,7 @@ public sealed class BallManagement : Behaviour
         }
         ball!.Transform.Position = p;
         ball.Transform.LocalEulerZ = 0f;
+        ball.GetComponent<BallVisual>()?.Follow();
     }
 
     public Vector3 GetPosition() => ball ? ball!.Transform.Position : Vector3.Zero;

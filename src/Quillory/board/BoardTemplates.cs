@@ -17,6 +17,8 @@ public static class BoardTemplates
     public const int UnderTileOrder = -1;
     public const int TrayOrder = -10;
     public const int BallOrder = 20;
+    /// <summary>The hole's cup: above the track (tile + 1), so the groove runs into the hole, not over it.</summary>
+    public const int HoleMouthOrder = TileOrder + 2;
 
     // Contact sizes in the local units of the part that carries them: the star and bell in tile units,
     // the hole marker in its own (it is scaled with the ball). Small enough that only the ball rolling
@@ -61,6 +63,7 @@ public static class BoardTemplates
         var holeObj = Part(tile, "holeObj", BoardArt.Hole, TileOrder);
         var marker = Part(holeObj, "marker", BoardArt.HoleMarker, TileOrder);
         Contact(marker, MarkerContactRadius);
+        Part(holeObj, "mouth", Relative(BoardArt.HoleMouth, BoardArt.Hole.LocalOffset), HoleMouthOrder);
 
         var cues = new Dictionary<SQUARE_ITEM_DIRECTION, GameObject>();
         foreach (SQUARE_ITEM_DIRECTION direction in Enum.GetValues<SQUARE_ITEM_DIRECTION>())
@@ -157,21 +160,23 @@ public static class BoardTemplates
         foreach (BallLook look in BoardArt.Balls)
         {
             var ball = new GameObject("Ball_" + look.Name, holder);
-            Sprite(ball, look.Picture, BallOrder);
             // Two spare children the ball manager hides when it places the ball (trail and sparkle slots).
             Child(ball, "trail", null, Vector2.Zero, BallOrder - 1);
             Child(ball, "sparkle", null, Vector2.Zero, BallOrder + 1);
+            // The picture and contact body ride on a child the ball's look keeps in the groove.
+            var seen = Child(ball, "look", look.Picture, new Vector2(0f, -BallVisual.Drop), BallOrder);
             var animator = ball.AddComponent<Animator>();
             animator.AddState("Ball", new AnimationClip(1.2f, true, (go, t) =>
             {
                 BallPose pose = ArtAnimations.BallRoll(t * 1.2f);
-                SetTint(go, pose.Scale);
+                SetTint(seen, pose.Scale);
             }));
-            animator.AddState("Empty", new AnimationClip(0f, false, (go, _) => SetTint(go, 1f)));
-            var body = ball.AddComponent<CircleCollider2D>();
+            animator.AddState("Empty", new AnimationClip(0f, false, (go, _) => SetTint(seen, 1f)));
+            var body = seen.AddComponent<CircleCollider2D>();
             body.Radius = look.Picture.WorldWidth / 2f * 0.8f;
+            seen.AddComponent<Ball>();
             ball.AddComponent<Rigidbody2D>();
-            ball.AddComponent<Ball>();
+            ball.AddComponent<BallVisual>().visual = seen;
             balls.Add(ball);
         }
         return balls;

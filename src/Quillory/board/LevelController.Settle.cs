@@ -23,14 +23,14 @@ public sealed partial class LevelController
             Point target = startPoint;
             if (Math.Abs(a - currentPos.X) / w > posOffset || Math.Abs(b - currentPos.Y) / w > posOffset)
             {
-                Point neighbour = currentPos.X == a
+                Point neighbour = Same(currentPos.X, a)
                     ? (b > currentPos.Y ? new Point(startPoint.x, startPoint.y + 1) : new Point(startPoint.x, startPoint.y - 1))
                     : (a > currentPos.X ? new Point(startPoint.x - 1, startPoint.y) : new Point(startPoint.x + 1, startPoint.y));
                 if (IsFreeCell(neighbour, n, board)) target = neighbour;
             }
             GameObject? tile = board.SquareObjects()[startPoint.x][startPoint.y];
             SwapPointValue(target, startPoint, SettleDuration);
-            bool displaced = currentPos.X != a || currentPos.Y != b;
+            bool displaced = !Same(currentPos.X, a) || !Same(currentPos.Y, b);
             if (displaced) BoardSound.PlaySingle(AUDIO_ID.WOOD_HIT);
             else if (board.FuncSquareValues()[startPoint.x][startPoint.y] > 0 && tile) board.TouchFunction(tile!);
             return;
@@ -96,6 +96,15 @@ public sealed partial class LevelController
         tween.OnUpdate(() => FollowFrame(obj));
         tween.OnComplete(Arrive);
     }
+
+    /// <summary>
+    /// World positions pass through the parent's matrices on the way to a tile and back, so a tile resting
+    /// on its cell centre reads a few millionths off it; closer than this is the same place. Without it a
+    /// tap on a tile that had been moved could count as a drag, and a straight drag as a sideways one.
+    /// </summary>
+    public const float SamePlaceTolerance = 1e-3f;
+
+    static bool Same(float a, float b) => Math.Abs(a - b) <= SamePlaceTolerance;
 
     static bool IsFreeCell(Point p, int n, ILevelControllerDataInterface board) =>
         ExtensionUtils.IsPointInArray(p, n)

@@ -86,6 +86,8 @@ public sealed partial class LevelManagement : Behaviour, LevelController.ILevelC
 
     protected override void OnDestroy()
     {
+        // A ball still rolling when the scene goes (the back key mid-run) must not finish on the dead scene.
+        StopRun();
         if (ReferenceEquals(LevelController.Instance.levelControllerDataInterface, this))
             LevelController.Instance.levelControllerDataInterface = null;
     }

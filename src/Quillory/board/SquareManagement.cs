@@ -21,15 +21,21 @@ public sealed class SquareManagement
     /// <summary>A copy of the template at <paramref name="position"/>, unrotated, scaled, under <paramref name="squareBg"/>.</summary>
     public GameObject AddSquare(Vector3 position, GameObject squarePrebab, Transform squareBg, float scale)
     {
-        GameObject tile = EngineObject.Instantiate(squarePrebab);
+        // Made straight under the board, then given its world place, turn and scale: the same values a
+        // copy placed at the root and moved across keeping its world place would get, without two more
+        // walks over the tile's parts and a search of the scene's roots.
+        GameObject tile = EngineObject.Instantiate(squarePrebab, squareBg);
         Transform t = tile.Transform;
         t.Position = position;
-        t.LocalEulerZ = 0f;
-        t.LocalScale = new Vector3(scale, scale, scale);
-        t.SetParent(squareBg, true);
+        t.EulerZ = 0f;
+        Vector3 parentScale = squareBg.LossyScale;
+        t.LocalScale = new Vector3(Div(scale, parentScale.X), Div(scale, parentScale.Y), Div(scale, parentScale.Z));
         if (!tile.ActiveSelf) tile.SetActive(true);
         return tile;
     }
+
+    // A zero parent scale leaves the value as it is, as reparenting does.
+    static float Div(float a, float b) => b == 0 ? a : a / b;
 
     public void AddLock(Point point)
     {

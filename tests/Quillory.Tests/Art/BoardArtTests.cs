@@ -124,7 +124,7 @@ public class BoardArtTests
 
     public static TheoryData<string> PartNames() => new()
     {
-        "Lock", "TurntableBase", "TurntableRim", "TurntableSheen", "OneWayArrow", "Hole", "HoleMarker",
+        "Lock", "TurntableBase", "TurntableRim", "TurntableSheen", "OneWayArrow", "Hole", "HoleMouth", "HoleMarker",
         "CueUp", "CueButtom", "CueLeft", "CueRight", "NormalDownShadow", "RadianDownShadow", "Effect", "Star", "Bell",
     };
 

@@ -16,7 +16,6 @@ public class CommandLineTests
     [InlineData("editor", new[] { "editor" })]
     [InlineData("level-test", new[] { "level-test" })]
     [InlineData("levels capture", new[] { "levels", "capture" })]
-    [InlineData("autoplay", new[] { "autoplay", "--from", "1", "--to", "5" })]
     [InlineData("editor", new[] { "--headless", "editor", "--data-dir", "/nonexistent/never-created" })]
     public void Unbuilt_commands_say_so_and_exit_3(string name, string[] args)
     {

@@ -32,8 +32,8 @@ public sealed class EventRegister : Behaviour
     protected override void Start()
     {
         page = EngineObject.FindObjectOfType<UIGamePage>();
-        Guarded(() => Board.InitializeLevel(), "putting the level on the board");
 
+        // Listeners first: putting the level on the board already sends the coin count and the level number.
         var bus = EventManagement.Instance;
         bus.RegisterEventListenter(EVENT_ID.PLAY_NEXT_LEVEL, _ => Guarded(() => Board.PlayNextLevel(), "building the next level"));
         bus.RegisterEventListenter(EVENT_ID.PLAY_NEXT_LEVEL, _ => page?.HidePassLevelDialog());
@@ -47,6 +47,8 @@ public sealed class EventRegister : Behaviour
         bus.RegisterEventListenter(EVENT_ID.UI_UPDATE_LEVEL, level => page?.ChangeLevelTxt((int)level!));
         bus.RegisterEventListenter(EVENT_ID.PASS_LEVEL, _ => page?.ShowPassLevelUIMask());
         bus.RegisterEventListenter(EVENT_ID.HIDE_PASS_LEVEL_MASK, _ => page?.HidePassLevelUIMask());
+
+        Guarded(() => Board.InitializeLevel(), "putting the level on the board");
     }
 
     protected override void OnDestroy()

@@ -1,15 +1,19 @@
 using System.Numerics;
+using Quillory.Art;
 using Quillory.Engine;
 using Quillory.Engine.Assets;
 using Quillory.Engine.UI;
 
 namespace Quillory.Screens.Game;
 
-/// <summary>Builds the game page's interface tree: the HUD around the board, the mask and the level-complete panel.</summary>
+/// <summary>Builds the game page's interface tree on the shared skin: the HUD around the board, the mask and the level-complete panel.</summary>
 internal static class GamePageView
 {
-    static readonly Color Ink = Color.FromHex("#5A3316");
-    static readonly Color Cream = Color.FromHex("#FFF4DC");
+    internal static readonly Color Ink = Color.FromHex("#5A3A22");
+    internal static readonly Color Cream = Color.FromHex("#FFF1D6");
+    static readonly Color Caption = Color.FromHex("#E8C9A0");
+    static readonly SliceBorder CardBorder = new(UiArt.PanelSliceBorder, UiArt.PanelSliceBorder, UiArt.PanelSliceBorder, UiArt.PanelSliceBorder);
+    static readonly SliceBorder PlateBorder = new(UiArt.PlateSliceBorder, UiArt.PlateSliceBorder, UiArt.PlateSliceBorder, UiArt.PlateSliceBorder);
 
     /// <summary>Makes the canvas and the page; the page is switched on once its fields are set.</summary>
     public static UIGamePage Build()
@@ -22,51 +26,58 @@ internal static class GamePageView
         pageObj.SetActive(false);
         Stretch(pageObj);
 
-        // Top: the level plate with the star slots under it, the move counter and the coins at the sides.
+        // Top: the level card with the star places under it, the move and coin counters at the sides.
         var top = Node(pageObj, "top", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 420));
-        var levelFrame = Picture(top, "levelFrame", GamePageArt.Plate, new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(420, 130));
-        var levelTxt = Label(levelFrame, "levelTxt", "level:1", 58, Ink);
-        Stretch(levelTxt.GameObject, new Vector2(0, 10));
+        var levelFrame = Sliced(top, "levelFrame", UiArt.PanelSliced, CardBorder, new Vector2(0.5f, 1), new Vector2(0, -92), new Vector2(400, 132));
+        // A low card: thinner corners keep the stretched middle clear of the corner shading.
+        levelFrame.GetComponent<Image>()!.BorderScale = 0.6f;
+        var levelTxt = Label(levelFrame, "levelTxt", "level:1", 60, Ink);
+        Stretch(levelTxt.GameObject, new Vector2(0, 4));
 
-        var starBar = Node(top, "starBar", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -220), new Vector2(420, 130));
+        var starBar = Node(top, "starBar", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -236), new Vector2(420, 120));
         var stars = new Button[3];
         for (int i = 0; i < 3; i++)
         {
-            var slot = Picture(starBar, "star" + (i + 1), GamePageArt.Star, new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 130, 0), new Vector2(110, 110));
-            var glow = Picture(slot, "glow", GamePageArt.Glow, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(190, 190));
-            glow.Transform.SetSiblingIndex(0);
+            // The middle star sits a little higher, like a crown.
+            var at = new Vector2((i - 1) * 120, i == 1 ? 14 : 0);
+            var place = Picture(starBar, "place" + (i + 1), UiArt.StarEmpty, new Vector2(0.5f, 0.5f), at, new Vector2(104, 104));
+            place.GetComponent<Image>()!.RaycastTarget = false;
+            var slot = Picture(starBar, "star" + (i + 1), UiArt.StarLit, new Vector2(0.5f, 0.5f), at, new Vector2(104, 104));
+            var glow = Picture(slot, "glow", UiArt.Glow, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(190, 190));
             glow.GetComponent<Image>()!.RaycastTarget = false;
             var button = slot.AddComponent<Button>();
-            // A star slot is an icon, not a control: lit when enabled, grey when not.
-            button.Colors = new ColorBlock(Color.White, Color.White, Color.White, new Color(0.35f, 0.3f, 0.28f, 0.85f));
+            // A star slot is an icon, not a control: lit when enabled, a dim stored star when not.
+            button.Colors = new ColorBlock(Color.White, Color.White, Color.White, new Color(0.55f, 0.45f, 0.38f, 0.75f));
             slot.GetComponent<Image>()!.RaycastTarget = false;
             stars[i] = button;
         }
 
-        var stepBar = Picture(top, "stepBar", GamePageArt.Plate, new Vector2(0, 1), new Vector2(150, -80), new Vector2(240, 96));
-        var stepCaption = Label(stepBar, "caption", "moves", 26, Ink);
-        Place(stepCaption.GameObject, new Vector2(0.5f, 1), new Vector2(0, -12), new Vector2(220, 30));
-        var moveStep = Label(stepBar, "moveStep", "0", 46, Ink);
-        Place(moveStep.GameObject, new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(220, 50));
+        var stepBar = Sliced(top, "stepBar", UiArt.Plate, PlateBorder, new Vector2(0, 1), new Vector2(150, -92), new Vector2(230, 112));
+        var stepCaption = Label(stepBar, "caption", "MOVES", 26, Caption);
+        Place(stepCaption.GameObject, new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(210, 32));
+        var moveStep = Label(stepBar, "moveStep", "0", 50, Cream);
+        Place(moveStep.GameObject, new Vector2(0.5f, 0), new Vector2(0, 38), new Vector2(210, 60));
 
-        var coinBar = Picture(top, "coinBar", GamePageArt.Plate, new Vector2(1, 1), new Vector2(-150, -80), new Vector2(240, 96));
-        var coinCaption = Label(coinBar, "caption", "coins", 26, Ink);
-        Place(coinCaption.GameObject, new Vector2(0.5f, 1), new Vector2(0, -12), new Vector2(220, 30));
-        var coinTxt = Label(coinBar, "coinTxt", "0", 46, Ink);
-        Place(coinTxt.GameObject, new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(220, 50));
+        var coinBar = Sliced(top, "coinBar", UiArt.Plate, PlateBorder, new Vector2(1, 1), new Vector2(-150, -92), new Vector2(230, 112));
+        var coinIcon = Picture(coinBar, "icon", UiArt.Icon(UiIcon.Coin), new Vector2(0, 0.5f), new Vector2(18, 0), new Vector2(92, 92));
+        coinIcon.GetComponent<Image>()!.RaycastTarget = false;
+        var coinTxt = Label(coinBar, "coinTxt", "0", 50, Cream);
+        Place(coinTxt.GameObject, new Vector2(0.5f, 0.5f), new Vector2(30, 0), new Vector2(150, 60));
 
-        // Bottom: home, restart and hint.
+        // Bottom: home, reset and hint.
         var bottom = Node(pageObj, "bottom", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, 300));
-        var homeBtn = RoundButton(bottom, "homeBtn", GamePageArt.HomeIcon, new Vector2(-300, 150));
-        var restBtn = RoundButton(bottom, "restBtn", GamePageArt.RestartIcon, new Vector2(0, 150));
-        var hintBtn = RoundButton(bottom, "hintBtn", GamePageArt.HintIcon, new Vector2(300, 150));
-        var badges = Node(hintBtn.GameObject, "badges", new Vector2(1, 1), new Vector2(1, 1), new Vector2(0.5f, 0.5f), new Vector2(-22, -22), new Vector2(64, 64));
-        var adBadge = Picture(badges, "ad", GamePageArt.Badge, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64, 64));
-        var adLabel = Label(adBadge, "label", "AD", 24, Cream);
-        Stretch(adLabel.GameObject);
-        var countBadge = Picture(badges, "count", GamePageArt.Badge, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64, 64));
-        var countLabel = Label(countBadge, "label", "0", 30, Cream);
-        Stretch(countLabel.GameObject);
+        var homeBtn = RoundButton(bottom, "homeBtn", UiIcon.Home, new Vector2(-300, 130));
+        var restBtn = RoundButton(bottom, "restBtn", UiIcon.Reset, new Vector2(0, 130));
+        var hintBtn = RoundButton(bottom, "hintBtn", UiIcon.Hint, new Vector2(300, 130));
+        // The hint button's first child holds its badges: 0 the advert mark, 1 the hint count.
+        var badges = Node(hintBtn.GameObject, "badges", new Vector2(1, 1), new Vector2(1, 1), new Vector2(0.5f, 0.5f), new Vector2(-30, -30), new Vector2(68, 68));
+        var adBadge = Picture(badges, "ad", UiArt.Badge, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(68, 68));
+        var adLabel = Label(adBadge, "label", "AD", 24, Color.White);
+        Stretch(adLabel.GameObject, new Vector2(0, 1));
+        var countBadge = Picture(badges, "count", UiArt.Badge, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(68, 68));
+        var countLabel = Label(countBadge, "label", "0", 34, Color.White);
+        Stretch(countLabel.GameObject, new Vector2(0, 1));
+        foreach (var badge in new[] { adBadge, countBadge }) badge.GetComponent<Image>()!.RaycastTarget = false;
         adBadge.SetActive(false);
         badges.SetActive(false);
 
@@ -74,7 +85,6 @@ internal static class GamePageView
         var mask = new GameObject("mask", pageObj.Transform);
         Stretch(mask);
         var maskImage = mask.AddComponent<Image>();
-        maskImage.Sprite = GamePageArt.White;
         maskImage.Color = new Color(0.05f, 0.08f, 0.08f, 0.0f);
         mask.SetActive(false);
 
@@ -102,26 +112,27 @@ internal static class GamePageView
     {
         var root = new GameObject("passLevel", pageObj.Transform);
         Stretch(root);
-        var dim = root.AddComponent<Image>();
-        dim.Sprite = GamePageArt.White;
-        dim.Color = new Color(0.04f, 0.07f, 0.07f, 0.55f);
+        root.AddComponent<Image>().Color = new Color(0.04f, 0.07f, 0.07f, 0.6f);
 
-        var plate = Picture(root, "plate", GamePageArt.Dialog, new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(780, 660));
-        var title = Label(plate, "title", "Level complete", 64, Ink);
-        Place(title.GameObject, new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(700, 80));
-        var level = Label(plate, "passLevelTxt", "level:1", 44, Ink);
-        Place(level.GameObject, new Vector2(0.5f, 1), new Vector2(0, -165), new Vector2(700, 60));
+        var card = Sliced(root, "plate", UiArt.PanelSliced, CardBorder, new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(860, 780));
+        var title = Label(card, "title", "Level complete!", 72, Ink);
+        Place(title.GameObject, new Vector2(0.5f, 1), new Vector2(0, -100), new Vector2(800, 96));
+        var level = Label(card, "passLevelTxt", "level:1", 46, Color.FromHex("#8A6244"));
+        Place(level.GameObject, new Vector2(0.5f, 1), new Vector2(0, -180), new Vector2(800, 64));
 
         var stars = new GameObject[3];
         for (int i = 0; i < 3; i++)
         {
-            var holder = Picture(plate, "slot" + (i + 1), GamePageArt.Star, new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 150, 10), new Vector2(120, 120));
-            holder.GetComponent<Image>()!.Color = new Color(0.35f, 0.3f, 0.28f, 0.6f);
-            stars[i] = Picture(holder, "star", GamePageArt.Star, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120, 120));
+            var at = new Vector2((i - 1) * 170, i == 1 ? 46 : 20);
+            float size = i == 1 ? 170 : 140;
+            var place = Picture(card, "slot" + (i + 1), UiArt.StarSlot, new Vector2(0.5f, 0.5f), at, new Vector2(size, size));
+            var glow = Picture(place, "glow", UiArt.Glow, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size * 1.7f, size * 1.7f));
+            stars[i] = glow;
+            Picture(glow, "star", UiArt.StarLit, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size, size));
         }
 
-        var replay = WideButton(plate, "replayBtn", "Replay", new Vector2(-170, 110));
-        var next = WideButton(plate, "nextBtn", "Next", new Vector2(170, 110));
+        var replay = WideButton(card, "replayBtn", "Replay", UiButtonStyle.Wood, new Vector2(-200, 80));
+        var next = WideButton(card, "nextBtn", "Next", UiButtonStyle.Primary, new Vector2(200, 80));
 
         var panel = root.AddComponent<LevelCompletePanel>();
         panel.title = title;
@@ -129,24 +140,29 @@ internal static class GamePageView
         panel.nextBtn = next;
         panel.replayBtn = replay;
         panel.stars = stars;
+        panel.card = card;
         root.SetActive(false);
         return panel;
     }
 
-    static Button RoundButton(GameObject parent, string name, Picture icon, Vector2 at)
+    static Button RoundButton(GameObject parent, string name, UiIcon icon, Vector2 at)
     {
-        var obj = Picture(parent, name, GamePageArt.RoundButton, new Vector2(0.5f, 0), at, new Vector2(170, 170));
-        var glyph = Picture(obj, "icon", icon, new Vector2(0.5f, 0.5f), new Vector2(0, 4), new Vector2(96, 96));
-        glyph.GetComponent<Image>()!.RaycastTarget = false;
-        return obj.AddComponent<Button>();
+        var obj = Picture(parent, name, UiArt.RoundButton(icon), new Vector2(0.5f, 0), at, new Vector2(190, 190));
+        var button = obj.AddComponent<Button>();
+        // Tinted rather than swapped, so a disabled button (no hint left) fades back.
+        button.Colors = new ColorBlock(Color.White, new Color(1f, 0.97f, 0.92f), new Color(0.82f, 0.78f, 0.74f), new Color(0.62f, 0.6f, 0.58f, 0.6f));
+        return button;
     }
 
-    static Button WideButton(GameObject parent, string name, string caption, Vector2 at)
+    static Button WideButton(GameObject parent, string name, string caption, UiButtonStyle style, Vector2 at)
     {
-        var obj = Picture(parent, name, GamePageArt.WideButton, new Vector2(0.5f, 0), at, new Vector2(300, 116));
-        var label = Label(obj, "label", caption, 50, Ink);
-        Stretch(label.GameObject, new Vector2(0, 8));
-        return obj.AddComponent<Button>();
+        var obj = Picture(parent, name, UiArt.Button(style), new Vector2(0.5f, 0), at, new Vector2(UiArt.ButtonWidth * 0.82f, UiArt.ButtonHeight * 0.82f));
+        var label = Label(obj, "label", caption, 56, style == UiButtonStyle.Primary ? Color.FromHex("#1F3A12") : Color.FromHex("#4A2E14"));
+        Stretch(label.GameObject, new Vector2(0, 4));
+        var button = obj.AddComponent<Button>();
+        button.Transition = Transition.SpriteSwap;
+        button.SpriteState = new SpriteState(UiArt.Button(style, UiButtonState.Hover), UiArt.Button(style, UiButtonState.Pressed), null);
+        return button;
     }
 
     static GameObject Node(GameObject parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 at, Vector2 size)
@@ -165,6 +181,15 @@ internal static class GamePageView
     {
         var obj = Node(parent, name, anchor, anchor, new Vector2(0.5f, 0.5f), at, size);
         obj.AddComponent<Image>().Sprite = picture;
+        return obj;
+    }
+
+    static GameObject Sliced(GameObject parent, string name, Picture picture, SliceBorder border, Vector2 anchor, Vector2 at, Vector2 size)
+    {
+        var obj = Picture(parent, name, picture, anchor, at, size);
+        var image = obj.GetComponent<Image>()!;
+        image.Type = ImageType.Sliced;
+        image.Border = border;
         return obj;
     }
 

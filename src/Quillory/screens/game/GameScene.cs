@@ -27,10 +27,10 @@ public static class GameScene
 
         var backdrop = new GameObject("Backdrop");
         var backdropPicture = backdrop.AddComponent<SpriteRenderer>();
-        backdropPicture.Sprite = GamePageArt.Backdrop;
+        backdropPicture.Sprite = UiArt.GameBackdrop;
         backdropPicture.SortingOrder = BoardTemplates.TrayOrder - 10;
         // The backdrop picture is drawn small and scaled up to cover any window shape.
-        backdrop.Transform.LocalScale = new Vector3(10.8f / GamePageArt.Backdrop.WorldWidth * 1.02f, 26f / GamePageArt.Backdrop.WorldHeight, 1f);
+        backdrop.Transform.LocalScale = new Vector3(10.8f / UiArt.GameBackdrop.WorldWidth * 1.02f, 26f / UiArt.GameBackdrop.WorldHeight, 1f);
 
         var templates = BoardTemplates.Holder();
         GameObject tile = BoardTemplates.BuildSquare(templates.Transform);
@@ -47,7 +47,8 @@ public static class GameScene
         squareCenter.Transform.Position = BoardCentre;
         var squareBackground = new GameObject("squareBackground", squareCenter.Transform);
         squareBackground.Transform.LocalPosition = new Vector3(BoardArt.BackgroundOffset, 0f);
-        squareBackground.AddComponent<SpriteRenderer>().SortingOrder = BoardTemplates.TrayOrder;
+        var trayPicture = squareBackground.AddComponent<SpriteRenderer>();
+        trayPicture.SortingOrder = BoardTemplates.TrayOrder;
 
         var boardObj = new GameObject("LevelManagement");
         boardObj.SetActive(false);
@@ -58,6 +59,9 @@ public static class GameScene
         board.squarePrefab = hintTile;
         board.spriteBG3 = BoardArt.Background;
         board.squareSpritesC = spriteTables;
+        var tray = squareBackground.AddComponent<BoardTray>();
+        tray.board = board;
+        tray.tray = trayPicture;
         boardObj.SetActive(true);
 
         new GameObject("Quillory").AddComponent<QuilloryPump>();

@@ -1,5 +1,7 @@
 using System.Globalization;
+using System.Numerics;
 using Quillory.Engine;
+using Quillory.Engine.Tweening;
 using Quillory.Engine.UI;
 
 namespace Quillory.Screens.Game;
@@ -10,14 +12,20 @@ namespace Quillory.Screens.Game;
 /// </summary>
 public sealed class LevelCompletePanel : Behaviour
 {
+    public const float PopDuration = 0.3f;
+    public const float StarStagger = 0.15f;
+
     // Set by the scene builder.
     public Text title = null!;
     public Text? levelLabel;
     public Button nextBtn = null!;
     public Button replayBtn = null!;
+    /// <summary>The lit star of each place; the empty place under it always shows.</summary>
     public GameObject[] stars = Array.Empty<GameObject>();
+    public GameObject? card;
 
     UIGamePage? page;
+    readonly List<Tween> pops = new();
 
     public bool IsShown => GameObject.ActiveSelf;
 
@@ -31,12 +39,40 @@ public sealed class LevelCompletePanel : Behaviour
         nextBtn.OnClick.AddListener(() => page?.NextLevel());
         replayBtn.OnClick.AddListener(() => page?.ReplayLevel());
         GameObject.SetActive(true);
+        Pop(starCount);
     }
 
     public void Hide()
     {
         nextBtn.OnClick.RemoveAllListeners();
         replayBtn.OnClick.RemoveAllListeners();
+        StopPops();
         GameObject.SetActive(false);
+    }
+
+    /// <summary>The card springs open, then the won stars pop in one after another.</summary>
+    void Pop(int starCount)
+    {
+        StopPops();
+        if (card is not null)
+        {
+            card.Transform.LocalScale = new Vector3(0.85f, 0.85f, 1f);
+            pops.Add(Tweens.Scale(card.Transform, Vector3.One, PopDuration).SetEase(Ease.OutBack));
+        }
+        for (int i = 0; i < stars.Length && i < starCount; i++)
+        {
+            var star = stars[i].Transform;
+            star.LocalScale = new Vector3(0.01f, 0.01f, 1f);
+            pops.Add(Tweens.Scale(star, Vector3.One, PopDuration).SetEase(Ease.OutBack).SetDelay(PopDuration * 0.6f + i * StarStagger));
+        }
+    }
+
+    // A panel closed early must not be left half grown the next time it opens.
+    void StopPops()
+    {
+        foreach (var tween in pops) tween.Kill();
+        pops.Clear();
+        if (card is not null) card.Transform.LocalScale = Vector3.One;
+        foreach (var star in stars) star.Transform.LocalScale = Vector3.One;
     }
 }

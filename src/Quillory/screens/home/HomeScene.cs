@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillory.Art;
+using Quillory.Board;
 using Quillory.Engine;
 using Quillory.Engine.UI;
 using Quillory.Frame;
@@ -57,27 +58,29 @@ public static class HomeScene
         return page;
     }
 
-    /// <summary>Four wooden tiles carrying a track, and the ball about to roll along it.</summary>
+    /// <summary>Four of the board's own tiles carrying a track from start to hole, and the ball about to roll along it.</summary>
     static void Decoration(Transform root)
     {
-        const float tile = 170, gap = 14;
-        var row = UiBuilder.Rect(root, "Track", new Vector2(4 * tile + 3 * gap, tile));
+        const float tile = 170;
+        float scale = tile / TileGeometry.Width;
+        float tall = TileGeometry.Height * scale;
+        var row = UiBuilder.Rect(root, "Track", new Vector2(4 * tile, tall));
         row.Place(Anchor.Center, new Vector2(0, 120));
-        for (int i = 0; i < 4; i++)
+        var codes = new[] { SQUARE_ITEM_TYPE.START_RIGHT, SQUARE_ITEM_TYPE.HORIZONTAL, SQUARE_ITEM_TYPE.HORIZONTAL, SQUARE_ITEM_TYPE.LEFT };
+        // The groove runs along the face's centre, which lies above the picture's centre by the front edge's half.
+        float faceY = TileGeometry.FaceCentre.Y * TileGeometry.PixelsPerUnit * scale;
+        for (int i = 0; i < codes.Length; i++)
         {
-            float x = -1.5f * (tile + gap) + i * (tile + gap);
-            UiBuilder.Image(row, $"TileEdge{i}", new Vector2(tile, tile + 12), color: HomeLook.CardEdge)
-                .Place(Anchor.Center, new Vector2(x, -6));
-            var face = UiBuilder.Image(row, $"Tile{i}", new Vector2(tile, tile), color: HomeLook.Card);
-            face.Place(Anchor.Center, new Vector2(x, 0));
-            // The groove: runs through the middle tiles, ends in the first and last.
-            float width = i is 0 or 3 ? tile / 2 + 20 : tile;
-            float offset = i == 0 ? tile / 4 - 10 : i == 3 ? -(tile / 4 - 10) : 0;
-            UiBuilder.Image(face.Transform, "Groove", new Vector2(width, 34), color: HomeLook.Backdrop)
-                .Place(Anchor.Center, new Vector2(offset, 0));
+            float x = -1.5f * tile + i * tile;
+            UiBuilder.Image(row, $"Tile{i}", new Vector2(tile, tall), BoardArt.TileBody).Place(Anchor.Center, new Vector2(x, 0));
+            UiBuilder.Image(row, $"Track{i}", new Vector2(tile, tall), BoardArt.GetSprite(codes[i])).Place(Anchor.Center, new Vector2(x, 0));
         }
-        UiBuilder.Image(row, "Ball", new Vector2(92, 92), BallPicture.Get())
-            .Place(Anchor.Center, new Vector2(-1.5f * (tile + gap), 4));
+        float hole = BoardArt.HoleMouth.Picture.Width * scale;
+        UiBuilder.Image(row, "Hole", new Vector2(hole, hole), BoardArt.HoleMouth.Picture).Place(Anchor.Center, new Vector2(1.5f * tile, faceY));
+        var look = BoardArt.Balls[0].Picture;
+        // The ball picture's body is 112 of its 120 pixels; drawn so the body is the groove's ball size.
+        float ball = TileGeometry.BallDiameter * TileGeometry.PixelsPerUnit * scale * look.Width / 112f;
+        UiBuilder.Image(row, "Ball", new Vector2(ball, ball), look).Place(Anchor.Center, new Vector2(-1.5f * tile + 0.17f * tile, faceY));
     }
 
     static (GameObject panel, Text message, Button retry, Button quit) ProblemPanel(Transform root)

@@ -1,7 +1,9 @@
 using Quillory.Art;
+using Quillory.Catalogue;
 using Quillory.Engine;
 using Quillory.Engine.Assets;
 using Quillory.Engine.Audio;
+using Quillory.Engine.Diagnostics;
 using Quillory.Frame;
 
 namespace Quillory.Screens.Launcher;
@@ -20,8 +22,9 @@ public static class LauncherScene
     public static void Register() => SceneManager.Register(Name, Build);
 
     /// <summary>
-    /// Starts synthesising the played sounds on a worker thread (a few hundred milliseconds of work) and
-    /// returns at once: nothing plays before the first frames, and a clip asked for early renders on demand.
+    /// Starts, on a worker thread, a warm-up of the catalogue's reading code and the synthesis of the played
+    /// sounds (a few hundred milliseconds of work), and returns at once: nothing plays before the first
+    /// frames, and a clip asked for early renders on demand.
     /// The scene has no pictures of its own to prepare.
     /// </summary>
     public static IEnumerable<Picture> Prepare()
@@ -29,6 +32,8 @@ public static class LauncherScene
         var clips = GameSounds.Played.Select(id => SoundClips(id)).ToArray();
         Task.Run(() =>
         {
+            try { CatalogueWarmup.Run(); }
+            catch (Exception e) { Log.Warning($"start-up warm-up skipped: {e.Message}"); }
             foreach (var clip in clips) _ = clip?.Samples;
         });
         return [];

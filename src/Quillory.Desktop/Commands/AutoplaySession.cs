@@ -1,0 +1,75 @@
+using Quillory.Desktop.Hosting;
+using Quillory.Desktop.Rendering;
+using Quillory.Engine;
+using Quillory.Engine.Rendering;
+using Quillory.Frame;
+using Quillory.Platform;
+using Quillory.Tools;
+using Raylib_cs;
+
+namespace Quillory.Desktop.Commands;
+
+/// <summary>
+/// Runs autoplay in a fresh engine: headless with the frame clock stepped as fast as it goes, or in a
+/// window at 60 frames a second so a person can watch. The window's own mouse is not fed in: the only
+/// finger is autoplay's.
+/// </summary>
+public static class AutoplaySession
+{
+    public const float FrameTime = 1f / 60f;
+
+    public static int Run(int from, int to, bool window, string? dataDir, TextWriter output, TextWriter error)
+    {
+        // Without a chosen folder the run plays in a throw-away one, so the player's own progress is never touched.
+        string? scratch = dataDir == null ? Path.Combine(Path.GetTempPath(), "quillory-autoplay-" + Guid.NewGuid().ToString("N")) : null;
+        try
+        {
+            using var session = HostSession.Open(dataDir ?? scratch);
+            var report = window ? RunInWindow(session, from, to, output, error) : RunHeadless(session, from, to, output);
+            if (report == null) return ExitCodes.Failed;
+            output.WriteLine(report.Summary);
+            return report.AllPassed ? ExitCodes.Ok : AutoplayCommand.LevelsFailed;
+        }
+        finally
+        {
+            if (scratch != null)
+                try { Directory.Delete(scratch, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    /// <summary>Headless, for tests and the benchmark too: prints each level's line as it ends.</summary>
+    public static AutoplayReport RunHeadless(HostSession session, int from, int to, TextWriter output)
+    {
+        using var engine = session.CreateEngine(headless: true, WindowPlacement.DefaultWidth, WindowPlacement.DefaultHeight, null, NullRenderer.Instance);
+        var runner = new AutoplayRunner(engine, () => engine.Step(FrameTime), new AutoplayOptions { FrameTime = FrameTime });
+        return runner.Run(from, to, outcome => output.WriteLine(outcome.Line));
+    }
+
+    static AutoplayReport? RunInWindow(HostSession session, int from, int to, TextWriter output, TextWriter error)
+    {
+        var text = new TextRenderer(
+            () => FontFace.Load(ContentFolder.Require("fonts", "DejaVuSans.ttf"), FontFace.LatinCodepoints()),
+            () => FontFace.Load(ContentFolder.Require("fonts", "NotoSansSC-Subset.otf"),
+                FontFace.CodepointsFromList(ContentFolder.Require("fonts", "cjk-characters.txt"))));
+        using var window = GameWindow.Open(WindowPlacement.Default, "Quillory autoplay", error);
+        if (window == null) return null;
+        using var renderer = new RaylibRenderer(text);
+        using var engine = session.CreateEngine(headless: false, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), null, renderer);
+        void Frame()
+        {
+            window.HandleFullScreenKey();
+            if (Raylib.GetScreenWidth() != engine.ScreenWidth || Raylib.GetScreenHeight() != engine.ScreenHeight)
+                engine.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            engine.Step(FrameTime);
+            Raylib.BeginDrawing();
+            engine.Render(renderer);
+            Raylib.EndDrawing();
+        }
+        var runner = new AutoplayRunner(engine, Frame, new AutoplayOptions
+        {
+            FrameTime = FrameTime,
+            StopRequested = () => Raylib.WindowShouldClose() || AppQuit.Requested,
+        });
+        return runner.Run(from, to, outcome => output.WriteLine(outcome.Line));
+    }
+}

@@ -1,0 +1,20 @@
+namespace Quillory.Tools;
+
+public sealed record AutoplayOptions
+{
+    /// <summary>The frame time the host steps the engine with; the drag is planned with it.</summary>
+    public float FrameTime { get; init; } = 1f / 60f;
+
+    /// <summary>Frames a dragged tile takes to cross one cell (the finger moves at a steady, human speed).</summary>
+    public int FramesPerCell { get; init; } = 6;
+
+    public SolverOptions Solver { get; init; } = new() { TimeLimit = TimeSpan.FromSeconds(30) };
+
+    /// <summary>Game seconds allowed for a scene to open, for one move to settle and for the ball's run.</summary>
+    public float SceneTimeout { get; init; } = 10f;
+    public float MoveTimeout { get; init; } = 5f;
+    public float RunTimeout { get; init; } = 120f;
+
+    /// <summary>Asked between frames; true ends the run early (the window was closed).</summary>
+    public Func<bool>? StopRequested { get; init; }
+}

@@ -1,0 +1,50 @@
+using Quillory.Engine;
+using Quillory.Engine.UI;
+using Quillory.Screens.Game;
+
+namespace Quillory.Tests.BoardScene;
+
+public class GamePageTests
+{
+    [Fact]
+    public void The_coin_counter_counts_up_to_a_fresh_players_hundred_after_its_pause()
+    {
+        using var f = new BoardSceneFixture(Levels.OneMove());
+        f.Harness.StepSeconds(0.9f);
+        Assert.Equal("0", f.Page.coinTxt.Value);
+        f.Harness.StepSeconds(0.35f);
+        int midway = int.Parse(f.Page.coinTxt.Value);
+        Assert.InRange(midway, 1, 99);
+        f.Harness.StepSeconds(0.4f);
+        Assert.Equal("100", f.Page.coinTxt.Value);
+    }
+
+    [Fact]
+    public void The_hint_buttons_first_child_holds_the_advert_and_count_badges()
+    {
+        using var f = new BoardSceneFixture(Levels.OneMove());
+        var badges = f.Page.hintBtn.Transform.GetChild(0);
+        Assert.Equal(2, badges.ChildCount);
+        // The page finds them by place, so a picture slipped in before them would hide them.
+        Assert.Equal("AD", badges.GetChild(0).GetChild(0).GameObject.GetComponent<Text>()!.Value);
+        Assert.NotNull(badges.GetChild(1).GetChild(0).GameObject.GetComponent<Text>());
+    }
+
+    [Fact]
+    public void The_complete_panel_lights_as_many_stars_as_were_won_and_settles_at_full_size()
+    {
+        using var f = new BoardSceneFixture(Levels.OneMove());
+        var panel = f.Page.passLevel;
+        foreach (int won in new[] { 2, 0, 3 })
+        {
+            panel.Show(7, won, f.Page);
+            f.Harness.StepSeconds(1.2f);
+            Assert.True(panel.IsShown);
+            Assert.Equal(won, panel.stars.Count(s => s.ActiveSelf));
+            Assert.All(panel.stars.Where(s => s.ActiveSelf), s => Assert.Equal(1f, s.Transform.LocalScale.X, 3));
+            Assert.Equal(1f, panel.card!.Transform.LocalScale.X, 3);
+            Assert.Equal("level:7", panel.levelLabel!.Value);
+            panel.Hide();
+        }
+    }
+}

@@ -116,7 +116,7 @@ public static class UiBuilder
         hit.Color = Color.Clear;
         float box = MathF.Min(size.X, size.Y);
         var background = Image(root, "Background", new Vector2(box, box), null, DefaultPanelColor);
-        background.RectTransform.Place(Anchor.Left, new Vector2(box / 2, 0));
+        background.RectTransform.Place(Anchor.Left); // Place pins the pivot to the anchor: the box starts at the row's left edge
         var check = Image(background.Transform, "Checkmark", new Vector2(box * 0.6f, box * 0.6f), checkSprite, DefaultTextColor);
         check.RaycastTarget = false;
         if (label is not null)
@@ -181,7 +181,7 @@ public static class UiBuilder
         var img = Image(parent, name, size, null, DefaultPanelColor);
         var label = InsetLine(img.Transform, "Label", "", fontSize, 20, size.Y * 0.8f);
         var arrow = Text(img.Transform, "Arrow", "v", new Vector2(size.Y * 0.8f, size.Y), fontSize);
-        arrow.RectTransform.Place(Anchor.Right, new Vector2(-size.Y * 0.4f, 0));
+        arrow.RectTransform.Place(Anchor.Right); // flush right, in the room the label leaves
         var dd = img.GameObject.AddComponent<Dropdown>();
         dd.TargetGraphic = img;
         dd.CaptionText = label;

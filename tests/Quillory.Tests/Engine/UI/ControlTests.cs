@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillory.Engine;
+using Quillory.Engine.Rendering;
 using Quillory.Engine.Tweening;
 using Quillory.Engine.UI;
 
@@ -179,6 +180,35 @@ public class DropdownTests : UiFixture
         dd.AddOptions(new[] { "1" });
         Assert.Equal(0, dd.Value);
         Assert.Equal("1", dd.CaptionText.Value);
+    }
+}
+
+public class ControlLayoutTests : UiFixture
+{
+    public static TheoryData<string> Controls => new() { "toggle", "dropdown" };
+
+    /// <summary>The mark (check box or arrow) stays inside the row and clear of the label text.</summary>
+    [Theory]
+    [MemberData(nameof(Controls))]
+    public void The_mark_sits_inside_the_row_beside_the_label_not_over_it(string kind)
+    {
+        RectTransform row, mark, label;
+        if (kind == "toggle")
+        {
+            var t = UiBuilder.Toggle(Root, "sound", new Vector2(300, 84), true, "Sound");
+            (row, mark, label) = (t.RectTransform, ((Image)t.TargetGraphic!).RectTransform, t.Transform.Find("Label")!.GameObject.GetComponent<RectTransform>()!);
+        }
+        else
+        {
+            var d = UiBuilder.Dropdown(Root, "size", new Vector2(400, 80), new[] { "4x4" });
+            (row, mark, label) = (d.RectTransform, d.Transform.Find("Arrow")!.GameObject.GetComponent<RectTransform>()!, d.CaptionText!.RectTransform);
+        }
+        row.Place(Anchor.Center);
+        Step();
+
+        RectF r = row.GetScreenRect(), m = mark.GetScreenRect(), l = label.GetScreenRect();
+        Assert.True(m.X >= r.X - 0.5f && m.Right <= r.Right + 0.5f, $"{kind}: mark {m} leaves the row {r}");
+        Assert.True(m.Right <= l.X + 0.5f || l.Right <= m.X + 0.5f, $"{kind}: mark {m} overlaps the label {l}");
     }
 }
 

@@ -19,7 +19,12 @@ public sealed class InputFeeder
         var input = engine.Input;
         bool mouseInside = Raylib.IsCursorOnScreen();
         var mouse = Raylib.GetMousePosition();
-        input.FeedPointer(mouse, Raylib.IsMouseButtonDown(MouseButton.Left));
+        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        // A press and release that both fall between two frames (a quick tap on a touchpad) would be
+        // lost by reading the button state alone: hand the engine both edges.
+        if (!down && Raylib.IsMouseButtonPressed(MouseButton.Left)) input.FeedPointer(mouse, true);
+        else if (down && Raylib.IsMouseButtonReleased(MouseButton.Left)) input.FeedPointer(mouse, false);
+        input.FeedPointer(mouse, down);
 
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0) input.FeedScroll(wheel);

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Quillory.Engine;
+using Quillory.Frame;
 using Quillory.Engine.UI;
 using Quillory.Screens.Game;
 
@@ -17,6 +19,20 @@ public class GamePageTests
         Assert.InRange(midway, 1, 99);
         f.Harness.StepSeconds(0.4f);
         Assert.Equal("100", f.Page.coinTxt.Value);
+    }
+
+    [Fact]
+    public void The_move_count_starts_again_when_the_board_is_built_so_a_level_stores_only_its_own_moves()
+    {
+        using var f = new BoardSceneFixture(Levels.Slides());
+        f.DragTile(0, 3, new Vector2(1, 0), 1f);
+        f.Harness.StepSeconds(0.3f);
+        Assert.Equal(1, f.Page.moveStepValue);
+
+        EventManagement.Instance.DispatchEvent(EVENT_ID.REST_LEVEL);
+        f.Harness.Step();
+        Assert.Equal(0, f.Page.moveStepValue);
+        Assert.Equal("0", f.Page.moveStep.Value);
     }
 
     [Fact]

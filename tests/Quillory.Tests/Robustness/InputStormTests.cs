@@ -56,6 +56,15 @@ public class InputStormTests
     {
         readonly Random random = new(seed);
         readonly Dictionary<UIGamePage, int> counters = new();
+        GameObject? watchedTile;
+
+        static GameObject? AnyTile(LevelManagement board)
+        {
+            foreach (var column in board.squareObjects)
+                foreach (var tile in column)
+                    if (tile != null) return tile;
+            return null;
+        }
         public int Frames;
         public readonly List<string> Errors = new();
 
@@ -81,9 +90,14 @@ public class InputStormTests
             var page = EngineObject.FindObjectOfType<UIGamePage>();
             if (page is not null)
             {
-                if (counters.TryGetValue(page, out int before)) Assert.True(page.moveStepValue >= before, "the move counter went down");
+                // The count starts again when a board is built (replay, reset, next level), which destroys
+                // every tile; between builds it only grows.
+                bool rebuilt = watchedTile is not null && watchedTile == null;
+                if (counters.TryGetValue(page, out int before) && !rebuilt)
+                    Assert.True(page.moveStepValue >= before, "the move counter went down");
                 counters[page] = page.moveStepValue;
             }
+            watchedTile = board is not null && board.cellSize > 0 ? AnyTile(board) : null;
         }
 
         /// <summary>Random actions until <paramref name="frames"/> frames have run or <paramref name="stop"/> holds.</summary>

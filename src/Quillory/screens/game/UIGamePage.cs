@@ -117,9 +117,14 @@ public sealed partial class UIGamePage : Behaviour
         moveStep.Value = moveStepValue.ToString(CultureInfo.InvariantCulture);
     }
 
-    /// <summary>Sets the star bar up from the level's stored best: that many grey slots.</summary>
+    /// <summary>
+    /// A board was (re)built: the move count starts again, so the result stored for this level counts
+    /// only the moves made on it; the star bar shows the level's stored best as that many grey slots.
+    /// </summary>
     public void OnUpdateBestStep()
     {
+        moveStepValue = 0;
+        moveStep.Value = "0";
         Resources.GetLevelStartAndStep(Resources.GetCurrentLevel(), out int star, out _);
         StopStarFlights();
         nextStar = star1;

@@ -33,10 +33,8 @@ public static class HomeScene
         play.Place(Anchor.Center, new Vector2(0, -260));
         play.GetComponentInChildren<Text>()!.Color = HomeLook.PlayText;
 
-        var voice = UiBuilder.Toggle(root, "SoundToggle", new Vector2(300, 84), true, "Sound");
+        var voice = SoundToggle(root);
         voice.Place(Anchor.Center, new Vector2(0, -470));
-        var label = voice.Transform.Find("Label")?.GameObject.GetComponent<Text>();
-        if (label != null) { label.Color = HomeLook.Title; label.FontSize = 48; }
 
         var (panel, message, retry, quit) = ProblemPanel(root);
 
@@ -81,6 +79,22 @@ public static class HomeScene
         // The ball picture's body is 112 of its 120 pixels; drawn so the body is the groove's ball size.
         float ball = TileGeometry.BallDiameter * TileGeometry.PixelsPerUnit * scale * look.Width / 112f;
         UiBuilder.Image(row, "Ball", new Vector2(ball, ball), look).Place(Anchor.Center, new Vector2(-1.5f * tile + 0.17f * tile, faceY));
+    }
+
+    /// <summary>A round sound button: the "sound on" face shows while the toggle is on, the "off" face under it otherwise.</summary>
+    static Toggle SoundToggle(Transform root)
+    {
+        float size = UiArt.RoundButtonSize;
+        var toggle = UiBuilder.Toggle(root, "SoundToggle", new Vector2(size, size), true);
+        var off = toggle.Transform.Find("Background")!.GameObject.GetComponent<Image>()!;
+        off.Sprite = UiArt.RoundButton(UiIcon.SoundOff);
+        off.Color = Color.White;
+        off.RectTransform.Place(Anchor.Center, Vector2.Zero, new Vector2(size, size));
+        var on = off.Transform.Find("Checkmark")!.GameObject.GetComponent<Image>()!;
+        on.Sprite = UiArt.RoundButton(UiIcon.SoundOn);
+        on.Color = Color.White;
+        on.RectTransform.Place(Anchor.Center, Vector2.Zero, new Vector2(size, size));
+        return toggle;
     }
 
     static (GameObject panel, Text message, Button retry, Button quit) ProblemPanel(Transform root)

@@ -200,17 +200,7 @@ public static class ArtSheet
                 SQUARE_ITEM_TYPE.RIGHT => SQUARE_ITEM_TYPE.START_RIGHT,
                 SQUARE_ITEM_TYPE.TOP => SQUARE_ITEM_TYPE.START_TOP,
                 _ => SQUARE_ITEM_TYPE.START_BOTTOM,
-            } : t.Locked ? t.Code switch
-            {
-                SQUARE_ITEM_TYPE.NORMAL => SQUARE_ITEM_TYPE.LOCK_NORMAL,
-                SQUARE_ITEM_TYPE.LEFT_TOP => SQUARE_ITEM_TYPE.LOCK_LEFT_TOP,
-                SQUARE_ITEM_TYPE.LEFT_BOTTOM => SQUARE_ITEM_TYPE.LOCK_LEFT_BOTTOM,
-                SQUARE_ITEM_TYPE.RIGHT_TOP => SQUARE_ITEM_TYPE.LOCK_RIGHT_TOP,
-                SQUARE_ITEM_TYPE.RIGHT_BOTTOM => SQUARE_ITEM_TYPE.LOCK_RIGHT_BOTTOM,
-                SQUARE_ITEM_TYPE.VERTICAL => SQUARE_ITEM_TYPE.LOCK_VERTICAL,
-                SQUARE_ITEM_TYPE.HORIZONTAL => SQUARE_ITEM_TYPE.LOCK_HORIZONTAL,
-                _ => t.Code,
-            } : t.Code;
+            } : t.Locked ? ExtensionUtils.LockedFace(t.Code) ?? t.Code : t.Code;
             DrawPicture(c, BoardArt.GetSprite(code)!, p.X, p.Y, s);
             DrawPart(c, BoardArt.Effect, p.X, p.Y, s);
         }

@@ -42,4 +42,17 @@ public static partial class ExtensionUtils
         if (nextPoint.y < point.y) return SQUARE_ITEM_TYPE.TOP;
         return SQUARE_ITEM_TYPE.BOTTOM;
     }
+
+    /// <summary>The picture key of a locked tile's face, or null for codes whose face does not change when locked.</summary>
+    public static SQUARE_ITEM_TYPE? LockedFace(SQUARE_ITEM_TYPE code) => code switch
+    {
+        SQUARE_ITEM_TYPE.NORMAL => SQUARE_ITEM_TYPE.LOCK_NORMAL,
+        SQUARE_ITEM_TYPE.LEFT_TOP => SQUARE_ITEM_TYPE.LOCK_LEFT_TOP,
+        SQUARE_ITEM_TYPE.LEFT_BOTTOM => SQUARE_ITEM_TYPE.LOCK_LEFT_BOTTOM,
+        SQUARE_ITEM_TYPE.RIGHT_TOP => SQUARE_ITEM_TYPE.LOCK_RIGHT_TOP,
+        SQUARE_ITEM_TYPE.RIGHT_BOTTOM => SQUARE_ITEM_TYPE.LOCK_RIGHT_BOTTOM,
+        SQUARE_ITEM_TYPE.VERTICAL => SQUARE_ITEM_TYPE.LOCK_VERTICAL,
+        SQUARE_ITEM_TYPE.HORIZONTAL => SQUARE_ITEM_TYPE.LOCK_HORIZONTAL,
+        _ => null,
+    };
 }

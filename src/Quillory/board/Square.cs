@@ -251,17 +251,7 @@ public sealed partial class Square : Behaviour
         lockObj.SetActive(true);
         if (lineObj.ActiveSelf)
         {
-            SQUARE_ITEM_TYPE? locked = (SQUARE_ITEM_TYPE)squareType switch
-            {
-                SQUARE_ITEM_TYPE.NORMAL => SQUARE_ITEM_TYPE.LOCK_NORMAL,
-                SQUARE_ITEM_TYPE.LEFT_TOP => SQUARE_ITEM_TYPE.LOCK_LEFT_TOP,
-                SQUARE_ITEM_TYPE.LEFT_BOTTOM => SQUARE_ITEM_TYPE.LOCK_LEFT_BOTTOM,
-                SQUARE_ITEM_TYPE.RIGHT_TOP => SQUARE_ITEM_TYPE.LOCK_RIGHT_TOP,
-                SQUARE_ITEM_TYPE.RIGHT_BOTTOM => SQUARE_ITEM_TYPE.LOCK_RIGHT_BOTTOM,
-                SQUARE_ITEM_TYPE.VERTICAL => SQUARE_ITEM_TYPE.LOCK_VERTICAL,
-                SQUARE_ITEM_TYPE.HORIZONTAL => SQUARE_ITEM_TYPE.LOCK_HORIZONTAL,
-                _ => null,
-            };
+            SQUARE_ITEM_TYPE? locked = ExtensionUtils.LockedFace((SQUARE_ITEM_TYPE)squareType);
             if (locked is { } code) SetPicture(lineObj, Sprites?.GetSprite(code));
         }
         else

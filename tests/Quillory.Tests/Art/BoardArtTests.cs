@@ -50,16 +50,7 @@ public class BoardArtTests
     [InlineData(SQUARE_ITEM_TYPE.HORIZONTAL, "LR")]
     public void Grooves_and_hints_reach_exactly_the_sides_the_code_opens_to(SQUARE_ITEM_TYPE code, string sides)
     {
-        var locked = code switch
-        {
-            SQUARE_ITEM_TYPE.LEFT_TOP => SQUARE_ITEM_TYPE.LOCK_LEFT_TOP,
-            SQUARE_ITEM_TYPE.LEFT_BOTTOM => SQUARE_ITEM_TYPE.LOCK_LEFT_BOTTOM,
-            SQUARE_ITEM_TYPE.RIGHT_TOP => SQUARE_ITEM_TYPE.LOCK_RIGHT_TOP,
-            SQUARE_ITEM_TYPE.RIGHT_BOTTOM => SQUARE_ITEM_TYPE.LOCK_RIGHT_BOTTOM,
-            SQUARE_ITEM_TYPE.VERTICAL => SQUARE_ITEM_TYPE.LOCK_VERTICAL,
-            SQUARE_ITEM_TYPE.HORIZONTAL => SQUARE_ITEM_TYPE.LOCK_HORIZONTAL,
-            _ => (SQUARE_ITEM_TYPE?)null,
-        };
+        var locked = code == SQUARE_ITEM_TYPE.NORMAL ? null : ExtensionUtils.LockedFace(code);
         var track = BoardArt.GetSprite(code)!;
         var hint = BoardArt.GetHintSprite(code)!;
         Assert.Same(BoardArt.GetSprite(code + 21), hint);

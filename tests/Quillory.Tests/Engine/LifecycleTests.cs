@@ -100,7 +100,7 @@ public class LifecycleTests : EngineFixture
         Step();
         Assert.Contains("alive-until-frame-end", Recorder.Calls);
         Assert.True(s == null);
-        Assert.True(s.GameObject == null);
+        Assert.True(s!.GameObject == null);
     }
 
     [Fact]

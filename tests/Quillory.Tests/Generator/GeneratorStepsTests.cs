@@ -318,7 +318,7 @@ public class LevelRecordTests
         Assert.Equal(board.PointToIndex(board.endPoint!), level.end);
         Assert.Equal(1, level.floats!.Count(f => f == 1));
         // Float and function travel with the tile, and so does its lock flag.
-        int at = Array.IndexOf(level.floats, 1);
+        int at = Array.IndexOf(level.floats!, 1);
         Assert.Equal(1, level.funcs![at]);
         Assert.Equal(new[] { at }, level.locked);
         Assert.Equal(0, level.level);

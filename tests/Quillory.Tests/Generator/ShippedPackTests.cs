@@ -21,7 +21,7 @@ public class ShippedPackTests
     public void The_bundle_decrypts_to_exactly_the_committed_sources()
     {
         string key = LevelKeySetting.Read(Content);
-        var sources = Directory.GetFiles(Path.Combine(Content, "Levels"), "*.json").ToDictionary(Path.GetFileNameWithoutExtension, File.ReadAllText);
+        var sources = Directory.GetFiles(Path.Combine(Content, "Levels"), "*.json").ToDictionary(p => Path.GetFileNameWithoutExtension(p), File.ReadAllText);
         using var bundle = ZipLevelAssetSource.Open(LevelPackWriter.BundlePath(Content));
 
         Assert.Equal(sources.Keys.OrderBy(k => k, StringComparer.Ordinal), bundle.Names.OrderBy(k => k, StringComparer.Ordinal));

@@ -69,7 +69,7 @@ public class AutoplayRunnerTests
         var report = world.Runner.Run(1, 5, o => lines.Add(o.Line));
 
         Assert.Equal(5, lines.Count);
-        Assert.Matches(new Regex(@"^level 1: passed in 1 moves \(1 stars, \d+\.\d s\)$"), lines[0]);
+        Assert.Matches(new Regex(@"^level 1: passed in 1 move \(1 star, \d+\.\d s\)$"), lines[0]);
         Assert.Matches(new Regex(@"^level 2: passed in 0 moves \(0 stars, \d+\.\d s\)$"), lines[1]);
         Assert.Matches(new Regex(@"^level 3: passed in 2 moves \(0 stars, \d+\.\d s\)$"), lines[2]);
         Assert.Equal("level 4: FAILED: the solver proved the level unsolvable", lines[3]);

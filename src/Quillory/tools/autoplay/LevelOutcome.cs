@@ -9,10 +9,12 @@ public sealed record LevelOutcome(int Level, bool Passed, int Moves, int Stars, 
 
     public static LevelOutcome Fail(int level, string reason) => new(level, false, 0, 0, 0, reason);
 
-    /// <summary>The printed line: "level n: passed in m moves (s stars, t s)" or "level n: FAILED: reason".</summary>
+    /// <summary>The printed line: "level n: passed in m moves (s stars, t s)", singular for one or "level n: FAILED: reason".</summary>
     public string Line => Passed
-        ? string.Create(CultureInfo.InvariantCulture, $"level {Level}: passed in {Moves} moves ({Stars} stars, {Seconds:0.0} s)")
+        ? string.Create(CultureInfo.InvariantCulture, $"level {Level}: passed in {Count(Moves, "move")} ({Count(Stars, "star")}, {Seconds:0.0} s)")
         : $"level {Level}: FAILED: {Failure}";
+
+    static string Count(int n, string noun) => n == 1 ? $"1 {noun}" : $"{n} {noun}s";
 }
 
 /// <summary>Every level of one autoplay run, in the order played.</summary>

@@ -159,7 +159,7 @@ public static class ArtSheet
             {
                 if (board[x, y] is not { } t || t.Func == FUNCTION_SQUARE_ITEM_TYPE.FUNCTION_ROTATE && !t.Start && !t.End) continue;
                 var p = Centre(x, y);
-                foreach (var (name, children) in FrameLayout.Shown(FrameLayout.EdgeOf(x, y, n)))
+                foreach (var (name, children) in BoardFrame.Shown(FrameLayout.EdgeOf(x, y, n)))
                     foreach (var i in children)
                     {
                         var child = BoardArt.GetFramePiece(name).Children[i];
@@ -278,7 +278,7 @@ public static class ArtSheet
             {
                 float px = 80 + gx * gapX + TileGeometry.Width * s / 2, py = top + 40 + gy * gapY + TileGeometry.Height * s / 2;
                 DrawPicture(c, BoardArt.TileBody, px, py, s);
-                foreach (var (name, children) in FrameLayout.Shown(FrameLayout.EdgeOf(gx, gy, 3)))
+                foreach (var (name, children) in BoardFrame.Shown(FrameLayout.EdgeOf(gx, gy, 3)))
                     foreach (var i in children)
                     {
                         var child = BoardArt.GetFramePiece(name).Children[i];

@@ -4,37 +4,13 @@ namespace Quillory.Board;
 
 public sealed partial class Square
 {
-    // Which of the six children of a wood piece show for each edge position, as 0/1 flags.
-    static readonly byte[] LeftEdge = { 1, 0, 1, 1, 0, 0 };
-    static readonly byte[] RightEdge = { 1, 0, 1, 0, 1, 0 };
-    static readonly byte[] TopEdge = { 0, 0, 1, 0, 1, 0 };
-    static readonly byte[] BottomEdge = { 1, 0, 1, 0, 0, 0 };
-    static readonly byte[] LeftTopBottom = { 1, 0, 1, 1, 0, 0 };
-    static readonly byte[] LeftTopRight = { 1, 1, 1, 0, 0, 0 };
-    static readonly byte[] LeftBottomRight = { 0, 0, 0, 1, 1, 1 };
-    static readonly byte[] LeftBottomTop = { 1, 1, 0, 0, 1, 0 };
-    static readonly byte[] RightTopBottom = { 0, 1, 0, 0, 1, 1 };
-    static readonly byte[] RightTopLeft = { 1, 1, 0, 0, 1, 0 };
-    static readonly byte[] RightBottomLeft = { 0, 0, 1, 1, 0, 1 };
-    static readonly byte[] RightBottomTop = { 0, 0, 1, 1, 0, 1 };
-
     /// <summary>Draws the tile's piece of the board frame for where it lies on the board.</summary>
     public void SetEffect(SQUARE_EDGE_TYPE edge)
     {
         NotEffect();
-        bool shadow = true;
-        switch (edge)
-        {
-            case SQUARE_EDGE_TYPE.LEFT: ShowWood(WoodRight, LeftEdge); break;
-            case SQUARE_EDGE_TYPE.RIGHT: ShowWood(WoodLeft, RightEdge); break;
-            case SQUARE_EDGE_TYPE.TOP: ShowWood(WoodButtom, TopEdge); break;
-            case SQUARE_EDGE_TYPE.BOTTOM: ShowWood(WoodTop, BottomEdge); shadow = false; break;
-            case SQUARE_EDGE_TYPE.LEFT_TOP: ShowWood(WoodButtom, LeftTopBottom); ShowWood(WoodRight, LeftTopRight); break;
-            case SQUARE_EDGE_TYPE.LEFT_BOTTOM: ShowWood(WoodRight, LeftBottomRight); ShowWood(WoodTop, LeftBottomTop); shadow = false; break;
-            case SQUARE_EDGE_TYPE.RIGHT_TOP: ShowWood(WoodButtom, RightTopBottom); ShowWood(WoodLeft, RightTopLeft); break;
-            case SQUARE_EDGE_TYPE.RIGHT_BOTTOM: ShowWood(WoodLeft, RightBottomLeft); ShowWood(WoodTop, RightBottomTop); shadow = false; break;
-        }
-        (isNormal ? NormalDownShadow : RadianDownShadow).SetActive(shadow);
+        var shown = BoardFrame.Shown(edge);
+        for (int i = 0; i < shown.Count; i++) ShowWood(WoodPiece(shown[i].Piece), shown[i].Children);
+        (isNormal ? NormalDownShadow : RadianDownShadow).SetActive(BoardFrame.CastsDownShadow(edge));
     }
 
     /// <summary>Hides every frame piece: wood, metal and the side shadows.</summary>
@@ -54,10 +30,18 @@ public sealed partial class Square
         ShadowRight2.SetActive(false);
     }
 
-    static void ShowWood(GameObject wood, byte[] children)
+    GameObject WoodPiece(string name) => name switch
+    {
+        nameof(WoodLeft) => WoodLeft,
+        nameof(WoodRight) => WoodRight,
+        nameof(WoodTop) => WoodTop,
+        _ => WoodButtom,
+    };
+
+    static void ShowWood(GameObject wood, int[] children)
     {
         wood.SetActive(true);
-        for (int i = 0; i < children.Length && i < wood.Transform.ChildCount; i++)
-            wood.Transform.GetChild(i).GameObject.SetActive(children[i] == 1);
+        for (int i = 0; i < BoardFrame.ChildrenPerPiece && i < wood.Transform.ChildCount; i++)
+            wood.Transform.GetChild(i).GameObject.SetActive(Array.IndexOf(children, i) >= 0);
     }
 }

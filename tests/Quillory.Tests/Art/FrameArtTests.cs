@@ -31,7 +31,7 @@ public class FrameArtTests
     [InlineData(SQUARE_EDGE_TYPE.CENTER, "")]
     public void Each_edge_position_draws_its_strips_and_corner_and_nothing_else(SQUARE_EDGE_TYPE edge, string expected)
     {
-        var shown = FrameLayout.Shown(edge)
+        var shown = BoardFrame.Shown(edge)
             .SelectMany(s => s.Children.Select(i => BoardArt.GetFramePiece(s.Piece).Children[i]))
             .ToList();
         var want = expected.Split(' ', StringSplitOptions.RemoveEmptyEntries).ToHashSet();

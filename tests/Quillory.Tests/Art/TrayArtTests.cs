@@ -36,7 +36,7 @@ public class TrayArtTests
     /// <summary>The colour the tile's own frame pieces show at a tile pixel, or null where none covers it.</summary>
     static (byte R, byte G, byte B)? FrameColour(SQUARE_EDGE_TYPE edge, int x, int y)
     {
-        foreach (var (piece, children) in FrameLayout.Shown(edge))
+        foreach (var (piece, children) in BoardFrame.Shown(edge))
             foreach (int i in children)
             {
                 var child = BoardArt.GetFramePiece(piece).Children[i];

@@ -22,6 +22,10 @@ public sealed class LevelData
     public int end;
     public int[]? locked;
 
+    /// <summary>The fewest moves that solve this level, proven by the solver when the pack was built; 0 when unknown.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)]
+    public int par;
+
     public LevelData Clone() => new()
     {
         level = level,
@@ -32,5 +36,6 @@ public sealed class LevelData
         start = start,
         end = end,
         locked = (int[]?)locked?.Clone(),
+        par = par,
     };
 }

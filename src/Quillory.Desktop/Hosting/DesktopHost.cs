@@ -87,8 +87,8 @@ public static class DesktopHost
             TexturePixels.Prepare(SceneCatalog.Prepare(scene));
         });
         var warming = Task.Run(() => JitWarmup.Prepare([typeof(GameEngine).Assembly, typeof(SceneCatalog).Assembly, typeof(DesktopHost).Assembly]));
-        string placementFile = DataFolder.File(WindowPlacement.FileName);
-        var placement = WindowPlacement.Load(placementFile);
+        string placementFile = DataFolder.File(options.PlacementFileName);
+        var placement = File.Exists(placementFile) ? WindowPlacement.Load(placementFile) : options.FirstPlacement;
         int frameLimit = options.Frames ?? (options.Screenshot != null ? 30 : 0);
 
         using var window = GameWindow.Open(placement, Title, error);

@@ -22,6 +22,8 @@ public static class SceneCatalog
         new(LauncherScene.Name, LauncherScene.Build, LauncherScene.Prepare),
         new(LoadingScene.Name, scene => LoadingScene.Build(scene)),
         new(HomeScene.Name, scene => HomeScene.Build(scene)),
+        new(Tools.EditorScene.Name, scene => Tools.EditorScene.Build(scene)),
+        new(Tools.LevelTestScene.Name, scene => Tools.LevelTestScene.Build(scene)),
     ];
 
     /// <summary>The scene names <see cref="RegisterAll"/> registers, in order.</summary>

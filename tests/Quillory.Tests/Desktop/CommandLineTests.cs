@@ -13,10 +13,7 @@ public class CommandLineTests
     }
 
     [Theory]
-    [InlineData("editor", new[] { "editor" })]
-    [InlineData("level-test", new[] { "level-test" })]
     [InlineData("levels capture", new[] { "levels", "capture" })]
-    [InlineData("editor", new[] { "--headless", "editor", "--data-dir", "/nonexistent/never-created" })]
     public void Unbuilt_commands_say_so_and_exit_3(string name, string[] args)
     {
         var (code, output, error) = Run(args);

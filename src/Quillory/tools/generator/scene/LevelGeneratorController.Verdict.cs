@@ -43,6 +43,7 @@ public sealed partial class LevelGeneratorController
         {
             pendingKey = key;
             pendingSince = now;
+            verdict.Want(key);
         }
         if (key == requestedKey || now - pendingSince < VerdictSettle) return;
         requestedKey = key;

@@ -55,6 +55,16 @@ public sealed class LiveVerdict
         }
     }
 
+    /// <summary>The board changed to <paramref name="key"/>: answers for any other board are stale from now on.</summary>
+    public void Want(string key)
+    {
+        lock (gate)
+        {
+            wanted = key;
+            if (waiting is { } w && w.key != key) waiting = null;
+        }
+    }
+
     /// <summary>Forgets what was asked: a finished answer for it is dropped too.</summary>
     public void Forget()
     {

@@ -59,9 +59,9 @@ public static class UiDialogArt
             const int size = UiArt.RoundButtonSize;
             float[] grey =
             {
-                0.30f, 0.55f, 0.15f, 0, 8,
-                0.28f, 0.52f, 0.14f, 0, 6,
-                0.26f, 0.48f, 0.13f, 0, 4,
+                0.30f, 0.55f, 0.15f, 0, 0.03f,
+                0.28f, 0.52f, 0.14f, 0, 0.02f,
+                0.26f, 0.48f, 0.13f, 0, 0.01f,
                 0, 0, 0, 0.7f, 0,
             };
             using var layer = new SKPaint { ColorFilter = SKColorFilter.CreateColorMatrix(grey) };

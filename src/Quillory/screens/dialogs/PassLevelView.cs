@@ -14,7 +14,7 @@ namespace Quillory.Screens.Dialogs;
 /// </summary>
 internal static class PassLevelView
 {
-    public static readonly Vector2 CardSize = new(960, 1290);
+    public static readonly Vector2 CardSize = new(960, 1250);
     /// <summary>The card's centre above the canvas centre (negative: below).</summary>
     public const float CardCentreY = -52;
 
@@ -67,11 +67,14 @@ internal static class PassLevelView
 
         // The middle band: the bar toward the next gift with the gift box at its end.
         var progressObj = Sliced(panelObj, "progressObj", UiDialogArt.BarTrough, Border(UiDialogArt.BarSliceBorder), new Vector2(0.5f, 1), new Vector2(-70, -800), new Vector2(600, 64));
-        var fill = Sliced(progressObj, "fill", UiDialogArt.BarFill, Border(UiDialogArt.BarSliceBorder), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 64));
-        var fillImage = fill.GetComponent<Image>()!;
-        fillImage.Type = ImageType.Filled;
-        fillImage.FillMethod = FillMethod.Horizontal;
-        fillImage.FillAmount = 0f;
+        // The lit band is drawn whole and clipped to the filled width, so it keeps its shape at every fill.
+        var fill = Node(progressObj, "fill", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), Vector2.Zero, new Vector2(600, 64));
+        fill.AddComponent<RectMask>();
+        var band = Picture(fill, "band", UiDialogArt.BarFill, new Vector2(0, 0.5f), new Vector2(300, 0), new Vector2(600, 64));
+        band.GetComponent<Image>()!.RaycastTarget = false;
+        var barFill = fill.AddComponent<BarFill>();
+        barFill.minWidth = 0f;
+        barFill.FillAmount = 0f;
         var progressTxt = Label(progressObj, "progressTxt", "0/4", 40, Color.White);
         Stretch(progressTxt.GameObject, new Vector2(0, 2));
         progressObj.SetActive(false);
@@ -106,18 +109,18 @@ internal static class PassLevelView
 
         // The normal buttons: replay and the level list round, next wide.
         var bottom = Node(panelObj, "bottom", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(880, 190));
-        var button2 = RoundButton(bottom, "button2", UiIcon.Replay, new Vector2(-330, 10), 170);
-        var button3 = RoundButton(bottom, "button3", UiIcon.Grid, new Vector2(-140, 10), 170);
+        var button2 = RoundButton(bottom, "button2", UiIcon.Replay, new Vector2(-330, 95), 170);
+        var button3 = RoundButton(bottom, "button3", UiIcon.Grid, new Vector2(-140, 95), 170);
         var button4 = WideButton(bottom, "button4", "Next", UiButtonStyle.Primary, new Vector2(200, 24));
-        Place(button4.GameObject, new Vector2(0.5f, 0), new Vector2(200, 24), new Vector2(420, 143));
+        Place(button4.GameObject, new Vector2(0.5f, 0), new Vector2(200, 98), new Vector2(420, 143));
         bottom.SetActive(false);
 
         // The gift claim: one hint, or three through a video.
         var bottomHint = Node(panelObj, "bottomHint", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(880, 190));
         var button5 = WideButton(bottomHint, "button5", "Claim", UiButtonStyle.Primary, Vector2.Zero);
-        Place(button5.GameObject, new Vector2(0.5f, 0), new Vector2(-215, 24), new Vector2(400, 143));
+        Place(button5.GameObject, new Vector2(0.5f, 0), new Vector2(-215, 98), new Vector2(400, 143));
         var doubleBtn = WideButton(bottomHint, "doubleBtn", "x3", UiButtonStyle.Wood, Vector2.Zero);
-        Place(doubleBtn.GameObject, new Vector2(0.5f, 0), new Vector2(215, 24), new Vector2(400, 143));
+        Place(doubleBtn.GameObject, new Vector2(0.5f, 0), new Vector2(215, 98), new Vector2(400, 143));
         AddPlayMark(doubleBtn.GameObject);
         bottomHint.SetActive(false);
 

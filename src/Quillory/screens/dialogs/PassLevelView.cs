@@ -81,6 +81,16 @@ internal static class PassLevelView
         var gift = Picture(panelObj, "gift", UiDialogArt.Gift(open: false), new Vector2(0.5f, 1), new Vector2(330, -790), new Vector2(170, 170));
         gift.GetComponent<Image>()!.RaycastTarget = false;
 
+        // Below the band: the extra-hint offer while a video is ready, else the hint stock.
+        var videoParent = Node(panelObj, "videoParent", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), new Vector2(0, -945), new Vector2(860, 130));
+        var doublereward = Node(videoParent, "doublerewardObj", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860, 130));
+        var button1 = WideButton(doublereward, "button1", "+1 hint", UiButtonStyle.Wood, Vector2.Zero);
+        Place(button1.GameObject, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(460, 124));
+        AddPlayMark(button1.GameObject);
+        var normalParent = Node(panelObj, "normalParent", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), new Vector2(0, -945), new Vector2(860, 130));
+        var stock = Label(normalParent, "hintStock", "", 40, Brown);
+        Stretch(stock.GameObject);
+
         // The gift page: the opened gift, its light and sparkles, over the middle of the card.
         var rewardPage = Sliced(panelObj, "rewardPage", UiArt.PanelSliced, CardBorder, new Vector2(0.5f, 1), new Vector2(0, -700), new Vector2(860, 600));
         var giftTitle = Label(rewardPage, "title", "A gift for you!", 60, Ink);
@@ -96,16 +106,6 @@ internal static class PassLevelView
         var animator = GiftAnimations.AddTo(box);
         var caption = Label(rewardPage, "caption", "+1 hint", 52, Color.FromHex("#3C7A22"));
         Place(caption.GameObject, new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(600, 70));
-
-        // Below the band: the extra-hint offer while a video is ready, else the hint stock.
-        var videoParent = Node(panelObj, "videoParent", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), new Vector2(0, -945), new Vector2(860, 130));
-        var doublereward = Node(videoParent, "doublerewardObj", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860, 130));
-        var button1 = WideButton(doublereward, "button1", "+1 hint", UiButtonStyle.Wood, Vector2.Zero);
-        Place(button1.GameObject, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(460, 124));
-        AddPlayMark(button1.GameObject);
-        var normalParent = Node(panelObj, "normalParent", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), new Vector2(0, -945), new Vector2(860, 130));
-        var stock = Label(normalParent, "hintStock", "", 40, Brown);
-        Stretch(stock.GameObject);
 
         // The normal buttons: replay and the level list round, next wide.
         var bottom = Node(panelObj, "bottom", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(880, 190));

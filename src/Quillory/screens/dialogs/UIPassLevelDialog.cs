@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quillory.Board;
 using Quillory.Catalogue;
 using Quillory.Engine;
@@ -82,7 +83,11 @@ public sealed partial class UIPassLevelDialog : Behaviour
         page ??= EngineObject.FindObjectOfType<UIGamePage>();
         if (movesTxt is not null && page is not null)
             movesTxt.Value = MovesLine(page.moveStepValue, SingletonMono<LevelManagement>.Instance.levelData?.par ?? 0);
-        doubleBtn?.GameObject.SetActive(MopubMgr.Instance.IsLoadedRewarded());
+        bool video = MopubMgr.Instance.IsLoadedRewarded();
+        doubleBtn?.GameObject.SetActive(video);
+        // The one-hint claim stands alone in the middle when there is no video to offer beside it.
+        var claim = button5.RectTransform;
+        claim.AnchoredPosition = new Vector2(doubleBtn is not null && video ? -215 : 0, claim.AnchoredPosition.Y);
         GameObject.SetActive(true);
         contain.SetActive(true);
         videoParent.SetActive(v);

@@ -45,12 +45,16 @@ public static class LevelRecordSource
                 record = LevelJson.Deserialize<LevelData>(text);
             if (record is null || record.items is null || record.items.Length == 0)
                 throw new InvalidDataException($"'{sourceName}' holds no level record.");
-            LevelManagement.CheckRecord(record);
+            LevelRecordValidator.Require(record, $"'{sourceName}'");
             return record;
         }
         catch (JsonException e)
         {
             throw new InvalidDataException($"'{sourceName}' is not a level file: {e.Message}", e);
+        }
+        catch (LevelRecordException e)
+        {
+            throw new InvalidDataException(e.Message, e);
         }
         catch (InvalidOperationException e)
         {

@@ -1,9 +1,7 @@
 using System.Numerics;
-using Quillory.Catalogue;
 using Quillory.Engine;
 using Quillory.Engine.Diagnostics;
 using Quillory.Frame;
-using Quillory.Screens.Tutorial;
 using Quillory.Services;
 
 namespace Quillory.Board;
@@ -19,7 +17,7 @@ public sealed partial class LevelManagement
     public void InitializeLevel()
     {
         UpdateLabel();
-        var guide = SingletonMono<GuideTutorial>.Instance;
+        var guide = BoardTutorial.Current;
         var hints = HintManagement.Instance;
         if (guide.IsGuideLevel())
         {
@@ -53,7 +51,7 @@ public sealed partial class LevelManagement
     }
 
     /// <summary>The record to play: a designer's level file when one is given, else the catalogue's.</summary>
-    LevelData? CurrentRecord() => LevelRecordSource.Record ?? ResourcesManagement.Instance.GetLevelInfo(currentLevel);
+    LevelData? CurrentRecord() => BoardCatalogue.Current.RecordToPlay(currentLevel);
 
     /// <summary>
     /// Rebuilds the board from <see cref="levelData"/>, undoing every move. A record that cannot be built

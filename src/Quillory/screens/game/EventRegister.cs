@@ -2,6 +2,7 @@ using Quillory.Board;
 using Quillory.Engine;
 using Quillory.Engine.Diagnostics;
 using Quillory.Frame;
+using Quillory.Sounds;
 
 namespace Quillory.Screens.Game;
 

@@ -1,8 +1,9 @@
 using Quillory.Art;
 using Quillory.Engine.Audio;
 using Quillory.Engine.Diagnostics;
+using Quillory.Frame;
 
-namespace Quillory.Frame;
+namespace Quillory.Sounds;
 
 /// <summary>Clips by fixed asset name from the audio bundle, cached per id (a miss is cached too).</summary>
 public sealed class AudioFactory

@@ -3,7 +3,7 @@ using Quillory.Engine;
 using Quillory.Engine.Diagnostics;
 using Quillory.Engine.Storage;
 
-namespace Quillory.Frame;
+namespace Quillory.Screens.Launcher;
 
 /// <summary>
 /// Sets up the catalogue at start-up and tells the home screen, in words for the player, why no level

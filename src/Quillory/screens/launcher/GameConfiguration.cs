@@ -1,6 +1,9 @@
 using Quillory.Catalogue;
+using Quillory.Services;
+using Quillory.Frame;
+using Quillory.Sounds;
 
-namespace Quillory.Frame;
+namespace Quillory.Screens.Launcher;
 
 /// <summary>The four start-up configuration steps. The order matters: the current level file is found through the section list.</summary>
 public sealed class GameConfiguration

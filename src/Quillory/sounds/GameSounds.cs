@@ -1,7 +1,8 @@
 using Quillory.Engine.Audio;
 using Quillory.Engine.Diagnostics;
+using Quillory.Frame;
 
-namespace Quillory.Frame;
+namespace Quillory.Sounds;
 
 /// <summary>Which sounds the game plays and how they are shared among the sound manager's players.</summary>
 public static class GameSounds

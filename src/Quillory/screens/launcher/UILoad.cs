@@ -2,7 +2,7 @@ using Quillory.Engine;
 using Quillory.Engine.Tweening;
 using Quillory.Engine.UI;
 
-namespace Quillory.Frame;
+namespace Quillory.Screens.Launcher;
 
 /// <summary>The loading page: fills its bar over 2 seconds, showing the percentage, then opens "Home".</summary>
 public sealed class UILoad : Behaviour

@@ -1,8 +1,9 @@
 using Quillory.Engine;
 using Quillory.Engine.Diagnostics;
 using Quillory.Engine.Storage;
+using Quillory.Frame;
 
-namespace Quillory.Frame;
+namespace Quillory.Services;
 
 /// <summary>The vibrator behind the player's on/off switch ("vibration_on_off", on by default).</summary>
 public sealed class VibrationManagement

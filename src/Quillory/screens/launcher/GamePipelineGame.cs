@@ -1,4 +1,4 @@
-namespace Quillory.Frame;
+namespace Quillory.Screens.Launcher;
 
 /// <summary>The game screen's pipeline state; the board and its page do their own work, so it has none.</summary>
 public sealed class GamePipelineGame : IGamePipeline

@@ -1,4 +1,4 @@
-namespace Quillory.Frame;
+namespace Quillory.Screens.Launcher;
 
 /// <summary>The home screen's pipeline state; the screens do their own work, so it has none.</summary>
 public sealed class GamePipelineHome : IGamePipeline

@@ -2,8 +2,10 @@ using Quillory.Engine;
 using Quillory.Engine.Audio;
 using Quillory.Engine.Diagnostics;
 using Quillory.Engine.Storage;
+using Quillory.Board;
+using Quillory.Frame;
 
-namespace Quillory.Frame;
+namespace Quillory.Sounds;
 
 /// <summary>
 /// Plays the game's short sounds and its two loops and keeps the player's sound switch. Lives on a
@@ -11,7 +13,7 @@ namespace Quillory.Frame;
 /// Ids listed in <see cref="singleAudioTypes"/> share one player (a new one cuts the old one off);
 /// every other configured id has a player of its own, so it can sound over the shared one.
 /// </summary>
-public sealed class AudioManagement : Behaviour
+public sealed class AudioManagement : Behaviour, IBoardSounds
 {
     public const string SoundKey = "sound_on_off";
     public const string BackgroundMusicKey = "background_music_on_off";

@@ -1,6 +1,7 @@
 using Quillory.Engine.Audio;
+using Quillory.Frame;
 
-namespace Quillory.Frame;
+namespace Quillory.Sounds;
 
 /// <summary>One clip of the sound manager, paired with the id it plays for.</summary>
 public sealed class Audio

@@ -1,4 +1,4 @@
-namespace Quillory.Frame;
+namespace Quillory.Screens.Launcher;
 
 /// <summary>Entering it runs the start-up configuration, the same four steps as the launcher.</summary>
 public sealed class GamePipelineLauncher : IGamePipeline

@@ -1,6 +1,6 @@
 using Quillory.Engine.Diagnostics;
 
-namespace Quillory.Frame;
+namespace Quillory.Screens.Launcher;
 
 /// <summary>The state for an unknown id: entering it leaves a trace in the log, nothing else.</summary>
 public sealed class GamePipelineNull : IGamePipeline

@@ -1,6 +1,6 @@
 using Quillory.Engine.Diagnostics;
 
-namespace Quillory.Frame;
+namespace Quillory.Services;
 
 /// <summary>One call that reached the vibrator: "vibrate" with a duration or a pattern, or "cancel".</summary>
 public sealed record VibrationCall(string Method, long Milliseconds = 0, long[]? Pattern = null, int Repeat = -1);

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Quillory.Art;
+using Quillory.Board;
 using Quillory.Engine;
 using Quillory.Engine.Assets;
 
-namespace Quillory.Board;
+namespace Quillory.Art;
 
 /// <summary>
 /// Builds the board's templates in code from the board pictures: the tile with every part the tile
@@ -26,6 +26,9 @@ public static class BoardTemplates
     public const float StarContactRadius = 0.2f;
     public const float BellContactRadius = 0.2f;
     public const float MarkerContactRadius = 0.3f;
+
+    /// <summary>How far the ball's look sits below its route point, in the ball's own units.</summary>
+    public static readonly float BallDrop = TileGeometry.FaceCentre.Y / LevelManagement.BallScaleFactor;
 
     public static GameObject Holder(string name = "Templates")
     {
@@ -164,7 +167,7 @@ public static class BoardTemplates
             Child(ball, "trail", null, Vector2.Zero, BallOrder - 1);
             Child(ball, "sparkle", null, Vector2.Zero, BallOrder + 1);
             // The picture and contact body ride on a child the ball's look keeps in the groove.
-            var seen = Child(ball, "look", look.Picture, new Vector2(0f, -BallVisual.Drop), BallOrder);
+            var seen = Child(ball, "look", look.Picture, new Vector2(0f, -BallDrop), BallOrder);
             var animator = ball.AddComponent<Animator>();
             animator.AddState("Ball", new AnimationClip(1.2f, true, (go, t) =>
             {
@@ -176,7 +179,9 @@ public static class BoardTemplates
             body.Radius = look.Picture.WorldWidth / 2f * 0.8f;
             seen.AddComponent<Ball>();
             ball.AddComponent<Rigidbody2D>();
-            ball.AddComponent<BallVisual>().visual = seen;
+            var seenBall = ball.AddComponent<BallVisual>();
+            seenBall.visual = seen;
+            seenBall.drop = BallDrop;
             balls.Add(ball);
         }
         return balls;

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Quillory.Engine;
 using Quillory.Engine.UI;
+using Quillory.Frame;
 
-namespace Quillory.Frame;
+namespace Quillory.Services;
 
 /// <summary>
 /// The short on-screen message of the host. On the desktop there is no host activity, so the message is

@@ -1,6 +1,6 @@
 using Quillory.Engine.Audio;
 
-namespace Quillory.Frame;
+namespace Quillory.Sounds;
 
 /// <summary>Where <see cref="AudioFactory"/> finds clips by asset name: the game's audio bundle.</summary>
 public interface IAudioAssetSource

@@ -1,6 +1,7 @@
 using Quillory.Engine;
+using Quillory.Frame;
 
-namespace Quillory.Frame;
+namespace Quillory.Screens.Launcher;
 
 /// <summary>Drives the current screen pipeline once per frame. The machine starts with none.</summary>
 public sealed class GameManagement : Behaviour

@@ -2,7 +2,7 @@ using System.Numerics;
 using Quillory.Engine;
 using Quillory.Engine.UI;
 
-namespace Quillory.Frame;
+namespace Quillory.Screens.Launcher;
 
 /// <summary>
 /// A launcher progress bar: the image of the scene object named "Pregress" and the ball that rides it.

@@ -2,7 +2,7 @@ using Quillory.Engine;
 using Quillory.Engine.Diagnostics;
 using Quillory.Services;
 
-namespace Quillory.Frame;
+namespace Quillory.Screens.Launcher;
 
 /// <summary>
 /// The launcher scene's component: configures the managers once per process, then opens "Home".

@@ -1,4 +1,4 @@
-namespace Quillory.Frame;
+namespace Quillory.Screens.Launcher;
 
 public static class GamePipelineFactory
 {

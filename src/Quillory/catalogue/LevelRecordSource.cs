@@ -1,7 +1,8 @@
 using System.Text.Json;
 using Quillory.Catalogue;
+using Quillory.Board;
 
-namespace Quillory.Board;
+namespace Quillory.Catalogue;
 
 /// <summary>
 /// A level record given from outside the catalogue: when set, the board plays it instead of the

@@ -2,6 +2,7 @@ using Quillory.Board;
 using Quillory.Engine;
 using Quillory.Engine.Diagnostics;
 using Quillory.Frame;
+using Quillory.Sounds;
 
 namespace Quillory.Screens.Game;
 
@@ -59,7 +60,10 @@ public sealed class EventRegister : Behaviour
 
     static LevelManagement Board => SingletonMono<LevelManagement>.Instance;
 
-    /// <summary>A record that cannot be built leaves the board as it was; the reason goes to the log.</summary>
+    /// <summary>
+    /// A record that cannot be built leaves the board as it was; the reason goes to the log and, in short, to
+    /// the screen, and the player is taken back home, where the reason stays on show, instead of facing an empty board.
+    /// </summary>
     static void Guarded(Action build, string what)
     {
         try
@@ -69,6 +73,8 @@ public sealed class EventRegister : Behaviour
         catch (InvalidOperationException e)
         {
             Log.Error($"The board refused a level record while {what}: {e.Message}");
+            Toast.Instance.Show("This level cannot be played: its record is damaged.");
+            if (SceneManager.IsRegistered(GameLauncher.HomeScene)) SceneManager.LoadScene(GameLauncher.HomeScene);
         }
     }
 }

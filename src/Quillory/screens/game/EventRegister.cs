@@ -2,6 +2,7 @@ using Quillory.Board;
 using Quillory.Engine;
 using Quillory.Engine.Diagnostics;
 using Quillory.Frame;
+using Quillory.Services;
 using Quillory.Sounds;
 
 namespace Quillory.Screens.Game;
@@ -74,7 +75,7 @@ public sealed class EventRegister : Behaviour
         {
             Log.Error($"The board refused a level record while {what}: {e.Message}");
             Toast.Instance.Show("This level cannot be played: its record is damaged.");
-            if (SceneManager.IsRegistered(GameLauncher.HomeScene)) SceneManager.LoadScene(GameLauncher.HomeScene);
+            if (SceneManager.IsRegistered(Home.HomeScene.Name)) SceneManager.LoadScene(Home.HomeScene.Name);
         }
     }
 }

@@ -1,6 +1,5 @@
-using Quillory.Board;
 
-namespace Quillory.Catalogue;
+namespace Quillory.Board;
 
 /// <summary>A level record the game cannot play; the message names where it came from, the level and why.</summary>
 public sealed class LevelRecordException(string? source, int level, string reason)

@@ -2,7 +2,6 @@ using Quillory.Engine;
 using Quillory.Engine.Assets;
 using Quillory.Screens.Home;
 using Quillory.Screens.Launcher;
-using Quillory.Screens.Start;
 
 namespace Quillory.Screens;
 
@@ -17,7 +16,6 @@ public static class SceneCatalog
     // main thread registers the scenes, so nothing here may change afterwards.
     static readonly Entry[] Entries =
     [
-        new(StartScene.Name, StartScene.Build, StartScene.Prepare),
         new(Game.GameScene.Name, Game.GameScene.Build),
         new(LauncherScene.Name, LauncherScene.Build, LauncherScene.Prepare),
         new(LoadingScene.Name, scene => LoadingScene.Build(scene)),

@@ -53,6 +53,7 @@ public sealed class GameLauncher : Behaviour
     internal static void ResetForNewProcess()
     {
         init = false;
+        FirstScene = HomeScene;
         IsDebug = false;
         UseAd = false;
     }

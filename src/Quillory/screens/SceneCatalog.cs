@@ -20,6 +20,7 @@ public static class SceneCatalog
         new(LauncherScene.Name, LauncherScene.Build, LauncherScene.Prepare),
         new(LoadingScene.Name, scene => LoadingScene.Build(scene)),
         new(HomeScene.Name, scene => HomeScene.Build(scene)),
+        new(LevelList.LevelListScene.Name, scene => LevelList.LevelListScene.Build(scene)),
     ];
 
     /// <summary>The scene names <see cref="RegisterAll"/> registers, in order.</summary>

@@ -11,6 +11,7 @@ using Quillory.Frame;
 using Quillory.Screens;
 using Quillory.Screens.Launcher;
 using Raylib_cs;
+using Quillory.Catalogue;
 
 namespace Quillory.Desktop.Hosting;
 

@@ -5,6 +5,8 @@ using Quillory.Catalogue;
 using Quillory.Engine.Diagnostics;
 using Quillory.Platform;
 using Quillory.Engine;
+using Quillory.Sounds;
+using Quillory.Frame;
 using Quillory.Screens.Tutorial;
 using QuilloryPump = Quillory.Board.Quillory;
 
@@ -35,6 +37,8 @@ public static class GameScene
         List<GameObject> balls = BoardTemplates.BuildBalls(templates.Transform);
 
         new GameObject("GuideTutorial").AddComponent<GuideTutorial>();
+        // The board asks for its sounds; this scene plays them through the shared sound manager.
+        BoardSound.Player = () => SingletonMono<AudioManagement>.Instance;
 
         var ballObj = new GameObject("BallManagement");
         ballObj.AddComponent<BallManagement>().ballPrefabs = balls;

@@ -1,6 +1,9 @@
 using Quillory.Engine;
 using Quillory.Engine.UI;
 using Quillory.Frame;
+using Quillory.Screens.Launcher;
+using Quillory.Sounds;
+using Quillory.Services;
 
 namespace Quillory.Screens.Home;
 

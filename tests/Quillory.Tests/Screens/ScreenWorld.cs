@@ -5,6 +5,7 @@ using Quillory.Engine;
 using Quillory.Engine.Audio;
 using Quillory.Engine.Testing;
 using Quillory.Frame;
+using Quillory.Screens;
 using Quillory.Screens.Launcher;
 using Quillory.Tests.Catalogue;
 

@@ -4,6 +4,7 @@ using Quillory.Engine;
 using Quillory.Engine.Assets;
 using Quillory.Engine.UI;
 using Quillory.Frame;
+using Quillory.Sounds;
 using Quillory.Screens.Home;
 using Quillory.Services;
 

@@ -28,7 +28,8 @@ public sealed class EventRegister : Behaviour
     protected override void Awake()
     {
         var camera = Camera.Main;
-        if (camera is not null) camera.OrthographicSize = HalfHeightPerAspect * Screen.Height / Screen.Width;
+        // Width-matched through the window's fit: the same 10.8 units across the design in every window shape.
+        if (camera is not null) camera.WidthInUnits = 2f * HalfHeightPerAspect;
     }
 
     protected override void Start()

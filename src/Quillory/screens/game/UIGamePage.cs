@@ -8,6 +8,7 @@ using Quillory.Engine.UI;
 using Quillory.Frame;
 using Quillory.Screens.Dialogs;
 using Quillory.Services;
+using Quillory.Sounds;
 
 namespace Quillory.Screens.Game;
 

@@ -5,6 +5,7 @@ using Quillory.Engine;
 using Quillory.Engine.Diagnostics;
 using Quillory.Engine.UI;
 using Quillory.Frame;
+using Quillory.Sounds;
 using Quillory.Screens.Game;
 using Quillory.Services;
 

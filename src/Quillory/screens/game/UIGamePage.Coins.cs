@@ -2,6 +2,7 @@ using System.Collections;
 using Quillory.Catalogue;
 using Quillory.Engine;
 using Quillory.Frame;
+using Quillory.Sounds;
 
 namespace Quillory.Screens.Game;
 

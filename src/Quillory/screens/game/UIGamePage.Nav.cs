@@ -5,6 +5,7 @@ using Quillory.Catalogue;
 using Quillory.Engine;
 using Quillory.Engine.UI;
 using Quillory.Frame;
+using Quillory.Sounds;
 using Quillory.Screens.Dialogs;
 using Quillory.Services;
 

@@ -130,7 +130,7 @@ public sealed partial class LevelController
     /// <summary>On the frame the back key goes down, the home screen opens.</summary>
     public void IPhoneBakcKey()
     {
-        if (Input.GetKeyDown(KeyCode.Escape)) SceneManager.LoadScene("Home");
+        if (Input.GetKeyDown(KeyCode.Escape) && !EscapeTakenThisFrame) SceneManager.LoadScene("Home");
     }
 
     /// <summary>The frame of a moving tile follows its position; turning tiles never show one.</summary>

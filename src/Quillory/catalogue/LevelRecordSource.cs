@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Quillory.Catalogue;
 using Quillory.Board;
+using Quillory.Engine.Storage;
 
 namespace Quillory.Catalogue;
 
@@ -21,7 +22,11 @@ public static class LevelRecordSource
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = BoundedFile.ReadText(path, ReadLimits.LevelFile, "level file");
+        }
+        catch (FileNotFoundException e)
+        {
+            throw new InvalidDataException($"The level file '{path}' does not exist.", e);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -46,12 +51,16 @@ public static class LevelRecordSource
                 record = LevelJson.Deserialize<LevelData>(text);
             if (record is null || record.items is null || record.items.Length == 0)
                 throw new InvalidDataException($"'{sourceName}' holds no level record.");
-            LevelManagement.CheckRecord(record);
+            LevelRecordValidator.Require(record, $"'{sourceName}'");
             return record;
         }
         catch (JsonException e)
         {
             throw new InvalidDataException($"'{sourceName}' is not a level file: {e.Message}", e);
+        }
+        catch (LevelRecordException e)
+        {
+            throw new InvalidDataException(e.Message, e);
         }
         catch (InvalidOperationException e)
         {

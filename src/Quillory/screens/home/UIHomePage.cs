@@ -37,7 +37,11 @@ public sealed class UIHomePage : Behaviour
             voice.OnValueChanged.AddListener(OnVioceChange);
         }
         ShowProblem(StartupCatalogue.CurrentProblem());
+        // The progress file exists but could not be read: it is kept untouched, and the player must know nothing is saved.
+        if (GameEngine.Current?.Preferences.ReadOnlyReason != null) Toast.Instance.Show(NotSavingMessage);
     }
+
+    public const string NotSavingMessage = "Your saved progress could not be read; it is kept as it is, and nothing is saved in this run.";
 
     public void PlayGame()
     {

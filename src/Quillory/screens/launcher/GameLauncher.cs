@@ -36,12 +36,24 @@ public sealed class GameLauncher : Behaviour
         new GameConfiguration().RunAll();
     }
 
-    protected override void Start() => SceneManager.LoadScene(HomeScene);
+    /// <summary>
+    /// The scene the launcher opens once the game is configured: "Home", or a scene a developer named on the
+    /// command line, which then opens with everything set up as in a normal start. Used once.
+    /// </summary>
+    public static string FirstScene { get; set; } = HomeScene;
+
+    protected override void Start()
+    {
+        string next = FirstScene;
+        FirstScene = HomeScene;
+        SceneManager.LoadScene(next);
+    }
 
     /// <summary>Forgets that start-up ran, as a new process would; tests use it to "restart" the game.</summary>
     internal static void ResetForNewProcess()
     {
         init = false;
+        FirstScene = HomeScene;
         IsDebug = false;
         UseAd = false;
     }

@@ -25,6 +25,7 @@ public sealed class HostSession : IDisposable
     {
         var folder = DataFolder.Use(DataFolder.Resolve(dataDir, Environment.GetEnvironmentVariable));
         var session = new HostSession(FileLogSink.Attach(Path.Combine(folder, LogFile)));
+        Services.SystemOpener.Current = new Services.ProcessOpener();
         Services.Analytics.UseFolder(Path.Combine(folder, Services.JsonLinesAnalytics.FolderName));
         Log.Info($"quillory {typeof(HostSession).Assembly.GetName().Version} started; data folder {folder}");
         return session;

@@ -42,6 +42,9 @@ public sealed class HttpRemoteConfig : IRemoteConfigService, IDisposable
         LoadCache();
     }
 
+    /// <summary>Where fetched values are kept between runs, if anywhere.</summary>
+    public string? CacheFile => cacheFile;
+
     /// <summary>Network requests made so far (tests check that the cache spares them).</summary>
     public int Requests { get; private set; }
 

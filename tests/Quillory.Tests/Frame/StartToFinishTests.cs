@@ -38,7 +38,6 @@ public class StartToFinishTests : IDisposable
     {
         LauncherScene.SoundClips = shippedClips;
         ProcessReset.All();
-        FreshBoardManagers();
     }
 
     static LevelData Relabel(LevelData level, int number)
@@ -51,18 +50,7 @@ public class StartToFinishTests : IDisposable
     void NewProcess()
     {
         ProcessReset.All();
-        FreshBoardManagers();
         StartupCatalogue.Create = store => new ResourcesManagement(store, CatalogueFixture.Key, new MemoryAssetSource(assets));
-    }
-
-    static void FreshBoardManagers()
-    {
-        Singleton<LevelController>.Replace(null);
-        Singleton<SquareManagement>.Replace(null);
-        Singleton<HintManagement>.Replace(null);
-        Singleton<EventManager>.Replace(null);
-        MopubMgr.Instance = new MopubMgr();
-        LevelController.isDrag = false;
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Quillory.Catalogue;
 using Quillory.Engine;
 using Quillory.Frame;
 using Quillory.Services;
+using Quillory.Sounds;
 
 namespace Quillory.Screens.Game;
 

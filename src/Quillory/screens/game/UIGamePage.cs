@@ -7,6 +7,7 @@ using Quillory.Engine.Tweening;
 using Quillory.Engine.UI;
 using Quillory.Frame;
 using Quillory.Services;
+using Quillory.Sounds;
 
 namespace Quillory.Screens.Game;
 

@@ -1,10 +1,8 @@
 using System.Collections;
 using System.Numerics;
-using Quillory.Catalogue;
 using Quillory.Engine;
 using Quillory.Engine.Tweening;
 using Quillory.Frame;
-using Quillory.Screens.Tutorial;
 using Quillory.Services;
 
 namespace Quillory.Board;
@@ -79,7 +77,7 @@ public sealed partial class LevelManagement
 
     public IEnumerator StartBallAnimator(Vector3[] paths, float duration, bool isback)
     {
-        if (showGuide) SingletonMono<GuideTutorial>.Instance.StopGuideAnim();
+        if (showGuide) BoardTutorial.Current.StopGuideAnim();
         BoardSound.PlaySingle(AUDIO_ID.BALL_LAUNCHER);
         yield return new WaitForSeconds(LaunchWait);
         PalyCueAnimator();
@@ -153,14 +151,8 @@ public sealed partial class LevelManagement
     /// </summary>
     void UndoLastMove()
     {
-        if (!hasUndo) return;
-        hasUndo = false;
-        var destination = new Point((int)undo[0], (int)undo[1]);
-        var source = new Point((int)undo[2], (int)undo[3]);
-        if (!ExtensionUtils.IsPointInArray(destination, cellSize) || !ExtensionUtils.IsPointInArray(source, cellSize)) return;
-        if (!squareObjects[destination.x][destination.y] || squareValues[source.x][source.y] != 0) return;
-        LevelController.Instance.SwapPointValue(source, destination, UndoDuration);
-        hasUndo = false;
+        if (model.UndoableSlide is { } last && !squareObjects[last.to.x][last.to.y]) { model.ForgetUndo(); return; }
+        if (model.Undo() is { } back) LevelController.Instance.ShowSlide(back.from, back.to, UndoDuration);
     }
 
     /// <summary>The level is finished: reports the play time, raises the completed level and announces it.</summary>
@@ -171,7 +163,7 @@ public sealed partial class LevelManagement
         int number = TotalLevel;
         EventManager.Instance.OnEvent("level_time", "level" + number + "_time", bucket + "-" + (bucket + 20), false, true);
 
-        var resources = ResourcesManagement.Instance;
+        var resources = BoardCatalogue.Current;
         if (resources.GetCompletedLevel() < number) resources.UpdataCompletedLevel(number);
         EventManagement.Instance.DispatchEvent(EVENT_ID.PASS_LEVEL_DONE);
         BoardSound.PlaySingle(AUDIO_ID.PASS_LEVEL);

@@ -4,6 +4,7 @@ using Quillory.Engine.Storage;
 using Quillory.Engine.Testing;
 using Quillory.Frame;
 using Quillory.Platform;
+using Quillory.Screens;
 using Quillory.Services;
 using Quillory.Tests.BoardScene;
 using Quillory.Tests.Desktop;

@@ -16,6 +16,7 @@ public sealed partial class UIGamePage
     /// <summary>The hint button's look: a hint count, an ad badge, or disabled and shaking after 30 s.</summary>
     public void SetHintBtnState(double time)
     {
+        lastHintTime = time;
         hintBtn.Interactable = true;
         tweener?.Pause();
         int hints = Resources.GetHint();
@@ -51,7 +52,8 @@ public sealed partial class UIGamePage
                 hintBtn.Interactable = ads.IsLoadedRewarded();
                 if (tweener is null)
                 {
-                    var shake = Tweens.ShakePosition(hintBtn.Transform, ShakeDuration, 10f, 10, 5f, true);
+                    // Kept alive past its end: its completion restarts it after the pause.
+                    var shake = Tweens.ShakePosition(hintBtn.Transform, ShakeDuration, 10f, 10, 5f, true).SetAutoKill(false);
                     shake.OnComplete(() => shake.SetDelay(ShakePause).Restart());
                     tweener = shake;
                 }
@@ -59,6 +61,15 @@ public sealed partial class UIGamePage
             }
             else hintBtn.Interactable = false;
         }
+    }
+
+    double lastHintTime;
+
+    /// <summary>The hint stock changed outside the board's prompts (a gift, a purchase): show it now.</summary>
+    public void RefreshHintButton()
+    {
+        if (mask.ActiveSelf && !passLevel.IsShown) return;
+        SetHintBtnState(lastHintTime);
     }
 
     void OnHintPressed()

@@ -1,5 +1,7 @@
 using Quillory.Catalogue;
 using Quillory.Frame;
+using Quillory.Services;
+using Quillory.Sounds;
 
 namespace Quillory.Tools;
 

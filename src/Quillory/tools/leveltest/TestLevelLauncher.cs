@@ -3,6 +3,7 @@ using Quillory.Catalogue;
 using Quillory.Engine;
 using Quillory.Engine.Diagnostics;
 using Quillory.Frame;
+using Quillory.Screens.Launcher;
 using Quillory.Platform;
 
 namespace Quillory.Tools;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillory.Art;
 using Quillory.Board;
 using Quillory.Catalogue;
 using Quillory.Engine;

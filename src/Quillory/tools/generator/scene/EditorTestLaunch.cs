@@ -1,6 +1,6 @@
 using Quillory.Catalogue;
 using Quillory.Engine;
-using Quillory.Frame;
+using Quillory.Screens.Launcher;
 
 namespace Quillory.Tools;
 

@@ -29,7 +29,13 @@ public sealed class InputFeeder
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0) input.FeedScroll(wheel);
 
-        foreach (var (code, key) in KeyMap.Pairs) input.FeedKey(code, Raylib.IsKeyDown(key));
+        foreach (var (code, key) in KeyMap.Pairs)
+        {
+            bool held = Raylib.IsKeyDown(key);
+            // A tap that went down and up between two frames still counts as one press.
+            if (!held && Raylib.IsKeyPressed(key)) input.FeedKey(code, true);
+            input.FeedKey(code, held);
+        }
 
         typed.Clear();
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())

@@ -112,3 +112,35 @@ public class HomeTests : IDisposable
         Assert.Equal(hints + UISkippage.AddedHints, ResourcesManagement.Instance.GetHint());
     }
 }
+
+/// <summary>The key help over the screens.</summary>
+public class HelpOverlayTests : IDisposable
+{
+    readonly ScreenWorld world = new();
+
+    public void Dispose() => world.Dispose();
+
+    [Fact]
+    public void F1_or_a_question_mark_shows_the_keys_and_escape_closes_them_without_going_back()
+    {
+        world.StubScene("Game");
+        world.Open(HomeScene.Name, settleFrames: 2);
+        var h = world.Harness;
+        h.Key(KeyCode.F1);
+        Assert.True(Quillory.Screens.Help.HelpOverlay.IsOpen);
+        var texts = h.FindObjectOfType<Quillory.Screens.Help.HelpOverlay>()!.GetComponentsInChildren<Text>(true).Select(t => t.Value).ToList();
+        foreach (var key in new[] { "R", "H", "Escape", "Enter", "F11", "Space" }) Assert.Contains(key, texts);
+
+        h.Key(KeyCode.Escape);
+        h.Step();
+        Assert.False(Quillory.Screens.Help.HelpOverlay.IsOpen);
+        Assert.False(h.FindObjectOfType<UIHomePage>()!.quitDialog!.IsOpen);
+
+        h.Type("?");
+        h.Step();
+        Assert.True(Quillory.Screens.Help.HelpOverlay.IsOpen);
+        h.Type("?");
+        h.Step();
+        Assert.False(Quillory.Screens.Help.HelpOverlay.IsOpen);
+    }
+}

@@ -46,6 +46,7 @@ public sealed class QuitDialog : Behaviour
     // Escape is the home page's: it opens and closes this question.
     protected override void Update()
     {
+        if (Help.HelpOverlay.IsOpen) return;
         if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter)) Quit();
     }
 

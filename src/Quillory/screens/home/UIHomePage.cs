@@ -51,6 +51,7 @@ public sealed class UIHomePage : Behaviour
 
     protected override void Update()
     {
+        if (Help.HelpOverlay.IsOpen) return;
         if (Input.GetKeyDown(KeyCode.Escape))
         {
             // Back closes what is open; on the bare page it asks whether to leave.

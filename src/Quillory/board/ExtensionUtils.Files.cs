@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 using Quillory.Engine.Diagnostics;
+using Quillory.Engine.Storage;
 
 namespace Quillory.Board;
 
@@ -135,7 +136,7 @@ public static partial class ExtensionUtils
                 Log.Error("LoadFile: " + error);
                 return false;
             }
-            text = File.ReadAllText(path, Encoding.UTF8);
+            text = BoundedFile.ReadText(path, ReadLimits.LevelFile, "level file");
             error = "";
             return true;
         }

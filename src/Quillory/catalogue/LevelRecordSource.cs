@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Quillory.Catalogue;
 using Quillory.Board;
+using Quillory.Engine.Storage;
 
 namespace Quillory.Catalogue;
 
@@ -21,7 +22,11 @@ public static class LevelRecordSource
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = BoundedFile.ReadText(path, ReadLimits.LevelFile, "level file");
+        }
+        catch (FileNotFoundException e)
+        {
+            throw new InvalidDataException($"The level file '{path}' does not exist.", e);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -47,7 +47,11 @@ public sealed class UIHomePage : Behaviour
         }
         ShowProblem(StartupCatalogue.CurrentProblem());
         LogEvent.InHomePage();
+        // The progress file exists but could not be read: it is kept untouched, and the player must know nothing is saved.
+        if (GameEngine.Current?.Preferences.ReadOnlyReason != null) Toast.Instance.Show(NotSavingMessage);
     }
+
+    public const string NotSavingMessage = "Your saved progress could not be read; it is kept as it is, and nothing is saved in this run.";
 
     protected override void Update()
     {

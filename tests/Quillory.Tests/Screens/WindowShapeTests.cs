@@ -4,6 +4,7 @@ using Quillory.Engine;
 using Quillory.Engine.Rendering;
 using Quillory.Engine.UI;
 using Quillory.Screens.Game;
+using Quillory.Screens.Dialogs;
 using Quillory.Tests.BoardScene;
 
 namespace Quillory.Tests.Screens;
@@ -38,10 +39,10 @@ public class WindowShapeTests
         AssertApart(top, bottom, "top bar", "bottom bar");
 
         // The level-complete dialog, as the player sees it once the ball is home.
-        var panel = f.Harness.FindObjectOfType<LevelCompletePanel>(includeInactive: true)!;
-        panel.GameObject.SetActive(true);
+        var dialog = page.passLevel;
+        dialog.Show(false);
         f.Harness.Step();
-        var card = ((RectTransform)panel.card!.Transform).GetScreenRect();
+        var card = Drawn(dialog.contain.Transform);
         AssertInside(window, card, "dialog");
     }
 

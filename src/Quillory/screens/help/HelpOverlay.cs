@@ -8,7 +8,7 @@ namespace Quillory.Screens.Help;
 
 /// <summary>
 /// The desktop keys, shown over any screen with F1 or "?", closed the same way, with Escape or a click.
-/// It survives scene changes; while it is open the screens leave their own keys alone (<see cref="IsOpen"/>).
+/// It survives scene changes; while it is open it holds the keyboard, so the screens under it see no keys.
 /// </summary>
 public sealed class HelpOverlay : Behaviour
 {
@@ -40,8 +40,8 @@ public sealed class HelpOverlay : Behaviour
     public Button? closeBtn;
     int toggledFrame = -1;
 
-    /// <summary>True while the help is on screen, and on the frame it closed, so the key that closed it does nothing else.</summary>
-    public static bool IsOpen => Current is { panel: not null } h && (h.panel.ActiveSelf || h.toggledFrame == Time.FrameCount);
+    /// <summary>True while the help is on screen; the screens under it see no keys meanwhile (the keyboard is captured).</summary>
+    public static bool IsOpen => Current is { panel: not null } h && h.panel.ActiveSelf;
 
     public static HelpOverlay? Current => instance != null && !instance.IsDestroyed ? instance : null;
 
@@ -90,6 +90,7 @@ public sealed class HelpOverlay : Behaviour
         if (panel == null) return;
         panel.SetActive(true);
         toggledFrame = Time.FrameCount;
+        GameEngine.Current?.Input.CaptureKeys();
     }
 
     public void Hide()
@@ -97,18 +98,22 @@ public sealed class HelpOverlay : Behaviour
         if (panel == null) return;
         panel.SetActive(false);
         toggledFrame = Time.FrameCount;
+        GameEngine.Current?.Input.ReleaseKeys();
     }
 
     protected override void Update()
     {
         if (panel == null || toggledFrame == Time.FrameCount) return;
-        bool toggle = Input.GetKeyDown(KeyCode.F1) || Input.InputString.Contains('?');
-        if (panel.ActiveSelf && (toggle || Input.GetKeyDown(KeyCode.Escape))) Hide();
+        // A question mark typed into a text field is text, not a request for help.
+        bool typing = EventSystem.Current?.CurrentSelectedGameObject?.GetComponent<InputField>() != null;
+        bool toggle = Input.GetKeyDownUncaptured(KeyCode.F1) || (!typing && Input.InputString.Contains('?'));
+        if (panel.ActiveSelf && (toggle || Input.GetKeyDownUncaptured(KeyCode.Escape))) Hide();
         else if (!panel.ActiveSelf && toggle) Show();
     }
 
     protected override void OnDestroy()
     {
+        if (panel != null && panel.ActiveSelf) GameEngine.Current?.Input.ReleaseKeys();
         if (ReferenceEquals(instance, this)) instance = null;
     }
 }

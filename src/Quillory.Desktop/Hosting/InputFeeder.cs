@@ -12,6 +12,7 @@ namespace Quillory.Desktop.Hosting;
 public sealed class InputFeeder
 {
     readonly StringBuilder typed = new();
+    readonly HashSet<KeyboardKey> tapped = new();
     Vector3 tilt = new(0, 0, -1);
 
     public void Feed(GameEngine engine)
@@ -29,11 +30,14 @@ public sealed class InputFeeder
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0) input.FeedScroll(wheel);
 
+        // A key tapped and let go between two frames shows only in the window's queue of pressed keys;
+        // without it a quick arrow or Enter on the board would be lost.
+        tapped.Clear();
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) tapped.Add((KeyboardKey)k);
         foreach (var (code, key) in KeyMap.Pairs)
         {
             bool held = Raylib.IsKeyDown(key);
-            // A tap that went down and up between two frames still counts as one press.
-            if (!held && Raylib.IsKeyPressed(key)) input.FeedKey(code, true);
+            if (!held && tapped.Contains(key)) input.FeedKey(code, true);
             input.FeedKey(code, held);
         }
 

@@ -9,6 +9,7 @@ using Quillory.Engine.Storage;
 using Quillory.Frame;
 using Quillory.Platform;
 using Quillory.Screens.Launcher;
+using Quillory.Sounds;
 
 namespace Quillory.Desktop.Bench;
 

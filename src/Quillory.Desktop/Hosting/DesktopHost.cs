@@ -11,13 +11,14 @@ using Quillory.Frame;
 using Quillory.Screens;
 using Quillory.Screens.Launcher;
 using Raylib_cs;
+using Quillory.Catalogue;
 
 namespace Quillory.Desktop.Hosting;
 
 /// <summary>Runs the game: a window with the engine inside it, or the engine alone with --headless.</summary>
 public static class DesktopHost
 {
-    /// <summary>The launcher: it configures the game once, then opens "Home". "Start" stays reachable with --scene.</summary>
+    /// <summary>The launcher: it configures the game once, then opens "Home" (or the scene named with --scene).</summary>
     public const string DefaultScene = LauncherScene.Name;
     const string Title = "Quillory";
 
@@ -62,10 +63,17 @@ public static class DesktopHost
             : RunWindow(session, scene, options, error, firstFramePresented);
     }
 
+    /// <summary>Every scene opens through the launcher, so one named on the command line finds the game configured.</summary>
+    static void OpenThroughLauncher(string scene)
+    {
+        if (scene != LauncherScene.Name) GameLauncher.FirstScene = scene;
+        SceneManager.LoadScene(LauncherScene.Name);
+    }
+
     static int RunHeadless(HostSession session, string scene, int frames)
     {
         using var engine = session.CreateEngine(headless: true, WindowPlacement.DefaultWidth, WindowPlacement.DefaultHeight, null, NullRenderer.Instance);
-        SceneManager.LoadScene(scene);
+        OpenThroughLauncher(scene);
         for (int i = 0; i < frames; i++)
         {
             engine.Step(1f / 60f);
@@ -99,7 +107,7 @@ public static class DesktopHost
         using var audio = new DeferredAudioDevice(RaylibAudioDevice.OpenOrSilent);
         using var engine = session.CreateEngine(headless: false, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), audio, renderer);
         StartupTrace.Mark("engine created");
-        SceneManager.LoadScene(scene);
+        OpenThroughLauncher(scene);
         try { preparing.Wait(); }
         catch (AggregateException e) { Log.Warning($"start-up: preparing '{scene}' failed ({e.InnerException?.Message}); it is made on first use"); }
 

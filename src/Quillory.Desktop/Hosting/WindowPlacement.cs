@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Quillory.Engine.Diagnostics;
+using Quillory.Engine.Storage;
 
 namespace Quillory.Desktop.Hosting;
 
@@ -19,7 +20,7 @@ public sealed record WindowPlacement(int Width, int Height, int? X = null, int? 
         try
         {
             // A plain document read: the reflection serializer costs a noticeable part of start-up.
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            using var doc = JsonDocument.Parse(BoundedFile.ReadBytes(path, ReadLimits.SmallState, "window file"));
             var root = doc.RootElement;
             WindowPlacement? p = root.ValueKind == JsonValueKind.Object
                 && Int(root, "width") is int width && Int(root, "height") is int height

@@ -1,5 +1,6 @@
 using System.IO.Compression;
-using System.Text;
+using Quillory.Engine.Diagnostics;
+using Quillory.Engine.Storage;
 
 namespace Quillory.Engine.Assets;
 
@@ -7,70 +8,74 @@ namespace Quillory.Engine.Assets;
 public sealed class AssetBundleException(string message, Exception? inner = null) : Exception(message, inner);
 
 /// <summary>
-/// A zip file of named assets, read whole when opened. An asset is found by its path in the zip, or by
-/// that path without its extension.
+/// A zip file of named assets: the one zip reader of the game. The file is read once when opened (never more
+/// than <see cref="ReadLimits.BundleFile"/>), and each asset is unpacked when asked for, never more than
+/// <see cref="ReadLimits.BundleEntry"/> whatever size its entry declares. An asset is found by its path in
+/// the zip, or by that path without its extension; an entry whose name climbs out of the bundle ("../x",
+/// "/etc/x") is left out, and of two entries with one name the first counts.
 /// </summary>
 public sealed class AssetBundle
 {
-    readonly Dictionary<string, byte[]> assets = new(StringComparer.Ordinal);
+    readonly ZipArchive zip;
+    readonly long entryCap;
+    readonly Dictionary<string, ZipArchiveEntry> assets = new(StringComparer.Ordinal);
     readonly Dictionary<string, string> byStem = new(StringComparer.Ordinal);
+    readonly object gate = new();
 
-    AssetBundle(string source) => Source = source;
+    AssetBundle(ZipArchive zip, string source, long entryCap)
+    {
+        this.zip = zip;
+        this.entryCap = entryCap;
+        Source = source;
+        foreach (var entry in zip.Entries)
+        {
+            string name = entry.FullName.Replace('\\', '/');
+            if (name.EndsWith('/')) continue; // folder
+            if (!IsSafeName(name))
+            {
+                Log.Warning($"asset bundle '{source}': left out the entry '{name}', whose name leads outside the bundle");
+                continue;
+            }
+            if (!assets.TryAdd(name, entry)) continue;
+            byStem.TryAdd(StripExtension(name), name);
+        }
+    }
 
     /// <summary>The file the bundle came from.</summary>
     public string Source { get; }
     public IReadOnlyCollection<string> Names => assets.Keys;
 
-    public static AssetBundle Open(string zipPath)
+    /// <summary>Opens a bundle file; a missing, oversized, odd or damaged file raises <see cref="AssetBundleException"/>.</summary>
+    public static AssetBundle Open(string zipPath, long entryCap = ReadLimits.BundleEntry)
     {
-        if (!File.Exists(zipPath)) throw new AssetBundleException($"asset bundle '{zipPath}' does not exist");
-        try
+        byte[] bytes;
+        try { bytes = BoundedFile.ReadBytes(zipPath, ReadLimits.BundleFile, "bundle"); }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
-            using var stream = File.OpenRead(zipPath);
-            return Read(stream, zipPath);
+            throw new AssetBundleException($"asset bundle '{zipPath}' does not exist", e);
         }
-        catch (AssetBundleException) { throw; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new AssetBundleException($"asset bundle '{zipPath}' cannot be read: {e.Message}", e);
         }
+        return FromBytes(bytes, zipPath, entryCap);
     }
 
-    public static AssetBundle FromBytes(byte[] zip, string label = "(memory)")
+    public static AssetBundle FromBytes(byte[] zip, string label = "(memory)", long entryCap = ReadLimits.BundleEntry)
     {
-        using var ms = new MemoryStream(zip, writable: false);
-        return Read(ms, label);
-    }
-
-    static AssetBundle Read(Stream stream, string label)
-    {
-        var bundle = new AssetBundle(label);
-        ZipArchive zip;
-        try { zip = new ZipArchive(stream, ZipArchiveMode.Read); }
-        catch (InvalidDataException e) { throw new AssetBundleException($"asset bundle '{label}' is damaged: {e.Message}", e); }
-        using (zip)
+        try
         {
-            foreach (var entry in zip.Entries)
-            {
-                if (entry.FullName.EndsWith('/')) continue; // folder
-                try
-                {
-                    using var s = entry.Open();
-                    using var ms = new MemoryStream();
-                    s.CopyTo(ms);
-                    var name = entry.FullName.Replace('\\', '/');
-                    bundle.assets[name] = ms.ToArray();
-                    var stem = StripExtension(name);
-                    bundle.byStem.TryAdd(stem, name);
-                }
-                catch (InvalidDataException e)
-                {
-                    throw new AssetBundleException($"asset bundle '{label}' is damaged: entry '{entry.FullName}' cannot be read ({e.Message})", e);
-                }
-            }
+            return new AssetBundle(new ZipArchive(new MemoryStream(zip, writable: false), ZipArchiveMode.Read), label, entryCap);
         }
-        return bundle;
+        catch (Exception e) when (e is InvalidDataException or ArgumentException or IOException or NotSupportedException)
+        {
+            throw new AssetBundleException($"asset bundle '{label}' is damaged: {e.Message}", e);
+        }
     }
+
+    static bool IsSafeName(string name) =>
+        name.Length > 0 && name[0] != '/' && !name.Contains(':') && !name.Contains('\0')
+        && !name.Split('/').Any(part => part is ".." or ".");
 
     static string StripExtension(string name)
     {
@@ -87,18 +92,45 @@ public sealed class AssetBundle
         return byStem.TryGetValue(name, out var full) ? full : null;
     }
 
+    /// <summary>The asset's bytes; a missing, oversized or damaged asset raises <see cref="AssetBundleException"/>.</summary>
     public byte[] LoadBytes(string name)
     {
         var key = Find(name) ?? throw new AssetBundleException($"asset '{name}' is not in bundle '{Source}'");
-        return assets[key];
+        var entry = assets[key];
+        if (entry.Length > entryCap)
+            throw new AssetBundleException($"asset '{key}' of bundle '{Source}' says it is {ReadLimits.Describe(entry.Length)}, more than an asset may be ({ReadLimits.Describe(entryCap)})");
+        // A zip archive reads through one stream: one asset at a time.
+        lock (gate)
+        {
+            try
+            {
+                using var stream = entry.Open();
+                var buffer = new byte[Math.Min(entry.Length, entryCap) + 1];
+                int total = 0;
+                while (true)
+                {
+                    if (total == buffer.Length)
+                    {
+                        if (total > entryCap) throw TooLarge(key);
+                        Array.Resize(ref buffer, (int)Math.Min(entryCap + 1, Math.Max(4096, (long)buffer.Length * 2)));
+                    }
+                    int read = stream.Read(buffer, total, buffer.Length - total);
+                    if (read == 0) break;
+                    total += read;
+                }
+                if (total > entryCap) throw TooLarge(key);
+                return buffer.AsSpan(0, total).ToArray();
+            }
+            catch (Exception e) when (e is InvalidDataException or IOException or NotSupportedException)
+            {
+                throw new AssetBundleException($"asset bundle '{Source}' is damaged: entry '{key}' cannot be read ({e.Message})", e);
+            }
+        }
     }
 
+    AssetBundleException TooLarge(string key) =>
+        new($"asset '{key}' of bundle '{Source}' unpacks to more than an asset may be ({ReadLimits.Describe(entryCap)})");
+
     /// <summary>The asset as UTF-8 text (a leading byte-order mark is dropped).</summary>
-    public string LoadText(string name)
-    {
-        var bytes = LoadBytes(name);
-        var span = bytes.AsSpan();
-        if (span.Length >= 3 && span[0] == 0xEF && span[1] == 0xBB && span[2] == 0xBF) span = span[3..];
-        return Encoding.UTF8.GetString(span);
-    }
+    public string LoadText(string name) => BoundedFile.Utf8Text(LoadBytes(name));
 }

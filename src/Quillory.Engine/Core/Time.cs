@@ -33,4 +33,7 @@ public static class Screen
 {
     public static int Width => GameEngine.RequireCurrent().ScreenWidth;
     public static int Height => GameEngine.RequireCurrent().ScreenHeight;
+
+    /// <summary>Where the portrait design sits in the window.</summary>
+    public static Rendering.ScreenFit Fit => GameEngine.RequireCurrent().Fit;
 }

@@ -4,54 +4,83 @@ namespace Quillory.Engine;
 
 /// <summary>
 /// An orthographic camera looking down the screen axis. <see cref="OrthographicSize"/> is half the
-/// visible world height; the width follows the screen's aspect. The camera's rotation is not used.
+/// visible world height of the design's viewport (<see cref="GameEngine.Fit"/>); the width follows its aspect,
+/// unless <see cref="WidthInUnits"/> fixes the width instead. The world is centred on the viewport, so it
+/// lines up with the interface canvas in every window shape. The camera's rotation is not used.
 /// </summary>
 public sealed class Camera : Behaviour
 {
-    public float OrthographicSize { get; set; } = 5f;
+    float orthographicSize = 5f;
+
+    public float OrthographicSize
+    {
+        get => WidthInUnits is float w ? w * 0.5f * Viewport.Height / Viewport.Width : orthographicSize;
+        set
+        {
+            orthographicSize = value;
+            WidthInUnits = null;
+        }
+    }
+
+    /// <summary>When set, the viewport always shows this many world units across, whatever its height.</summary>
+    public float? WidthInUnits { get; set; }
+
     public Color BackgroundColor { get; set; } = new(0.1f, 0.1f, 0.12f, 1f);
 
     /// <summary>The camera tagged "MainCamera", else the first enabled camera.</summary>
     public static Camera? Main => GameEngine.Current?.MainCamera;
 
+    Rendering.RectF Viewport => GameObject.engine.Fit.Viewport;
+
     /// <summary>Screen pixels per world unit.</summary>
-    public float PixelsPerUnit => GameObject.engine.ScreenHeight / (2f * MathF.Max(OrthographicSize, 1e-6f));
+    public float PixelsPerUnit => Viewport.Height / (2f * MathF.Max(OrthographicSize, 1e-6f));
 
     public Matrix3x2 WorldToScreenMatrix
     {
         get
         {
-            var e = GameObject.engine;
+            var c = GameObject.engine.Fit.Centre;
             var p = Transform.Position;
             float ppu = PixelsPerUnit;
-            return new Matrix3x2(ppu, 0, 0, -ppu, e.ScreenWidth * 0.5f - p.X * ppu, e.ScreenHeight * 0.5f + p.Y * ppu);
+            return new Matrix3x2(ppu, 0, 0, -ppu, c.X - p.X * ppu, c.Y + p.Y * ppu);
         }
     }
 
     public Vector2 WorldToScreenPoint(Vector3 world)
     {
-        var e = GameObject.engine;
+        var c = GameObject.engine.Fit.Centre;
         var p = Transform.Position;
         float ppu = PixelsPerUnit;
-        return new Vector2(e.ScreenWidth * 0.5f + (world.X - p.X) * ppu, e.ScreenHeight * 0.5f - (world.Y - p.Y) * ppu);
+        return new Vector2(c.X + (world.X - p.X) * ppu, c.Y - (world.Y - p.Y) * ppu);
     }
 
     /// <summary>The world point under a screen pixel, on the plane z = 0.</summary>
     public Vector3 ScreenToWorldPoint(Vector2 screen)
     {
-        var e = GameObject.engine;
+        var c = GameObject.engine.Fit.Centre;
         var p = Transform.Position;
         float ppu = PixelsPerUnit;
-        return new Vector3(p.X + (screen.X - e.ScreenWidth * 0.5f) / ppu, p.Y - (screen.Y - e.ScreenHeight * 0.5f) / ppu, 0);
+        return new Vector3(p.X + (screen.X - c.X) / ppu, p.Y - (screen.Y - c.Y) / ppu, 0);
     }
 
-    /// <summary>Visible world width and height.</summary>
+    /// <summary>World width and height of the design's viewport.</summary>
     public Vector2 ViewSize
     {
         get
         {
+            var v = Viewport;
+            return new Vector2(2f * OrthographicSize * v.Width / v.Height, 2f * OrthographicSize);
+        }
+    }
+
+    /// <summary>World width and height of the whole window, bars included.</summary>
+    public Vector2 WindowViewSize
+    {
+        get
+        {
             var e = GameObject.engine;
-            return new Vector2(2f * OrthographicSize * e.ScreenWidth / e.ScreenHeight, 2f * OrthographicSize);
+            float ppu = PixelsPerUnit;
+            return new Vector2(e.ScreenWidth / ppu, e.ScreenHeight / ppu);
         }
     }
 

@@ -127,7 +127,7 @@ public sealed class InputState
         if (MouseDown || MouseHeld || MouseUp)
         {
             TouchCount = 1;
-            var scale = ReferenceWidth / engine.ScreenWidth;
+            var scale = 1f / engine.Fit.Scale;
             touch.FingerId = 0;
             touch.Position = pos;
             touch.DeltaTime = dt;

@@ -12,4 +12,7 @@ public interface IPreferenceStore
     void SetString(string key, string value);
     bool HasKey(string key);
     void DeleteKey(string key);
+
+    /// <summary>Why changes are not saved in this run, or null when every change is saved.</summary>
+    string? ReadOnlyReason => null;
 }

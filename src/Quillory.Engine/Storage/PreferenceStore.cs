@@ -1,15 +1,17 @@
 using System.Text;
 using System.Text.Json;
-using System.Text.Json.Nodes;
 using Quillory.Engine.Diagnostics;
 
 namespace Quillory.Engine.Storage;
 
 /// <summary>
 /// The preference store on disk: one JSON file, rewritten on every change. A write goes to a temporary
-/// file that is flushed to the disk and then renamed over the real one, so a crash at any moment leaves
-/// either the old file or the new one. A file that cannot be read is moved aside as
-/// "&lt;name&gt;.damaged-&lt;timestamp&gt;" (never overwritten), the store starts from defaults, and the log says so.
+/// file of its own ("&lt;name&gt;.tmp-&lt;process&gt;-&lt;random&gt;") that is flushed to the disk and then renamed over the
+/// real one, so a crash at any moment leaves either the old file or the new one. The file is parsed strictly
+/// ({"ints":{name:int},"strings":{name:text}}, nothing else, no name twice); a damaged one is moved aside as
+/// "&lt;name&gt;.damaged-&lt;timestamp&gt;" byte for byte (never overwritten), the store starts from defaults, and the
+/// log says so. A file that exists but cannot be read (permissions, a device, oversized) is never written over:
+/// the store runs from defaults without saving and says why in <see cref="ReadOnlyReason"/>.
 /// </summary>
 public sealed class PreferenceStore : IPreferenceStore
 {
@@ -21,6 +23,7 @@ public sealed class PreferenceStore : IPreferenceStore
     public PreferenceStore(string filePath)
     {
         FilePath = Path.GetFullPath(filePath);
+        TempPath = $"{FilePath}.tmp-{Environment.ProcessId}-{Guid.NewGuid():N}";
         Load();
     }
 
@@ -32,7 +35,11 @@ public sealed class PreferenceStore : IPreferenceStore
     }
 
     public string FilePath { get; }
-    public string TempPath => FilePath + ".tmp";
+    /// <summary>This writer's own temporary file: two writers never share one.</summary>
+    public string TempPath { get; } = "";
+
+    /// <summary>Why changes are not saved in this run (the file exists but could not be read), or null.</summary>
+    public string? ReadOnlyReason { get; private set; }
 
     /// <summary>Where a damaged file was moved at start, if it was.</summary>
     public string? DamagedFileMovedTo { get; private set; }
@@ -81,38 +88,94 @@ public sealed class PreferenceStore : IPreferenceStore
 
     void Load()
     {
-        if (File.Exists(TempPath))
-        {
-            // A save was cut off before its rename; the real file is still whole.
-            TryDelete(TempPath);
-            Log.Info($"preferences: removed an unfinished save '{Path.GetFileName(TempPath)}'");
-        }
-        if (!File.Exists(FilePath)) return;
+        RemoveUnfinishedSaves();
+        if (!File.Exists(FilePath) && !Directory.Exists(FilePath)) return;
 
-        string text;
-        try { text = File.ReadAllText(FilePath, Encoding.UTF8); }
-        catch (Exception e)
+        byte[] bytes;
+        try { bytes = BoundedFile.ReadBytes(FilePath, ReadLimits.Preferences, "preference file"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"preferences: cannot read '{FilePath}' ({e.Message}); using defaults");
+            // Not damage we may repair: the file may be whole and only out of reach. Never write over it.
+            ReadOnlyReason = e is RefusedFileException ? e.Message : $"'{FilePath}' cannot be read ({e.Message})";
+            Log.Error($"preferences: {ReadOnlyReason}; using defaults and saving nothing in this run");
             return;
         }
 
-        try { Parse(text); }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
+        try { Parse(bytes); }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or ArgumentException or DecoderFallbackException)
         {
             ints.Clear();
             strings.Clear();
-            MoveAside(e.Message);
+            MoveAside(e is JsonException ? FirstLine(e.Message) : e.Message);
         }
     }
 
-    void Parse(string text)
+    static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    static readonly JsonDocumentOptions Strict = new() { AllowDuplicateProperties = false, MaxDepth = 8 };
+
+    void Parse(byte[] bytes)
     {
-        var root = JsonNode.Parse(text) as JsonObject ?? throw new FormatException("the file does not hold a JSON object");
-        if (root["ints"] is JsonObject io)
-            foreach (var (k, v) in io) ints[k] = v?.GetValue<int>() ?? throw new FormatException($"'{k}' has no number");
-        if (root["strings"] is JsonObject so)
-            foreach (var (k, v) in so) strings[k] = v?.GetValue<string>() ?? throw new FormatException($"'{k}' has no text");
+        StrictUtf8.GetCharCount(bytes); // not UTF-8 is damage, not a string of replacement marks
+        using var doc = JsonDocument.Parse(bytes, Strict);
+        var root = doc.RootElement;
+        if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the file does not hold a JSON object");
+        foreach (var section in root.EnumerateObject())
+        {
+            if (section.Value.ValueKind != JsonValueKind.Object)
+                throw new FormatException($"\"{section.Name}\" is not an object");
+            switch (section.Name)
+            {
+                case "ints":
+                    foreach (var entry in section.Value.EnumerateObject())
+                        ints[entry.Name] = entry.Value.ValueKind == JsonValueKind.Number && entry.Value.TryGetInt32(out int v)
+                            ? v : throw new FormatException($"'{entry.Name}' is not a whole number");
+                    break;
+                case "strings":
+                    foreach (var entry in section.Value.EnumerateObject())
+                        strings[entry.Name] = entry.Value.ValueKind == JsonValueKind.String
+                            ? entry.Value.GetString()! : throw new FormatException($"'{entry.Name}' is not a text");
+                    break;
+                default:
+                    throw new FormatException($"unknown section \"{section.Name}\"");
+            }
+        }
+        foreach (var key in ints.Keys)
+            if (strings.ContainsKey(key)) throw new FormatException($"'{key}' is both a number and a text");
+    }
+
+    static string FirstLine(string text) => text.Split('\n')[0].Trim();
+
+    /// <summary>
+    /// Removes temporary files left by saves that never reached their rename: those of this process and of
+    /// processes that no longer run. A temporary file of a live writer is left alone.
+    /// </summary>
+    void RemoveUnfinishedSaves()
+    {
+        string? folder = Path.GetDirectoryName(FilePath);
+        if (folder == null || !Directory.Exists(folder)) return;
+        string prefix = Path.GetFileName(FilePath) + ".tmp";
+        IEnumerable<string> temps;
+        try { temps = Directory.EnumerateFiles(folder, prefix + "*").ToList(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return; }
+        foreach (var temp in temps)
+        {
+            string rest = Path.GetFileName(temp)[prefix.Length..];
+            if (rest.StartsWith('-') && int.TryParse(rest[1..].Split('-')[0], out int pid) && pid != Environment.ProcessId && IsRunning(pid))
+                continue;
+            TryDelete(temp);
+            Log.Info($"preferences: removed an unfinished save '{Path.GetFileName(temp)}'");
+        }
+    }
+
+    static bool IsRunning(int pid)
+    {
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException) { return false; }
     }
 
     void MoveAside(string reason)
@@ -128,30 +191,42 @@ public sealed class PreferenceStore : IPreferenceStore
         }
         catch (Exception e)
         {
-            Log.Error($"preferences: '{FilePath}' is damaged ({reason}) and could not be moved aside ({e.Message}); using defaults");
+            // Kept where it is and never written over: this run saves nothing.
+            ReadOnlyReason = $"'{FilePath}' is damaged and could not be kept aside ({e.Message})";
+            Log.Error($"preferences: '{FilePath}' is damaged ({reason}) and could not be moved aside ({e.Message}); using defaults and saving nothing in this run");
         }
     }
 
     byte[] Serialize()
     {
-        var root = new JsonObject();
-        var io = new JsonObject();
-        foreach (var (k, v) in ints) io[k] = v;
-        var so = new JsonObject();
-        foreach (var (k, v) in strings) so[k] = v;
-        root["ints"] = io;
-        root["strings"] = so;
-        return Encoding.UTF8.GetBytes(root.ToJsonString());
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer))
+        {
+            json.WriteStartObject();
+            json.WriteStartObject("ints");
+            foreach (var (k, v) in ints) json.WriteNumber(k, v);
+            json.WriteEndObject();
+            json.WriteStartObject("strings");
+            foreach (var (k, v) in strings) json.WriteString(k, v);
+            json.WriteEndObject();
+            json.WriteEndObject();
+        }
+        return buffer.ToArray();
     }
 
     void Save()
     {
+        if (ReadOnlyReason != null)
+        {
+            LastSaveSucceeded = false;
+            return;
+        }
         var bytes = Serialize();
         try
         {
             var dir = Path.GetDirectoryName(FilePath);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            using (var fs = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.WriteThrough))
+            using (var fs = new FileStream(TempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None, 4096, FileOptions.WriteThrough))
             {
                 fs.Write(bytes);
                 fs.Flush(flushToDisk: true);

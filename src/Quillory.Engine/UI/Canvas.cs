@@ -4,8 +4,8 @@ using Quillory.Engine.Rendering;
 namespace Quillory.Engine.UI;
 
 /// <summary>
-/// A screen overlay: the root of an interface tree, 1080 reference units wide with the height that follows
-/// the window's aspect, drawn over the world. Several canvases draw (and take the pointer) in order of
+/// A screen overlay: the root of an interface tree, 1080 reference units wide with the height the window's
+/// fit gives (<see cref="ScreenFit"/>: 1920 and up; bars beside or above it in other shapes), drawn over the world. Several canvases draw (and take the pointer) in order of
 /// <see cref="SortingOrder"/>, the highest on top. Canvas space is the canvas object's own space: origin at
 /// the screen centre, y up, one unit = one reference pixel.
 /// </summary>
@@ -30,11 +30,14 @@ public sealed class Canvas : Behaviour, IRenderPass
     GameEngine Engine => GameObject.engine;
 
     /// <summary>Screen pixels per reference unit.</summary>
-    public float ScaleFactor => Engine.ScreenWidth / ReferenceWidth;
+    public float ScaleFactor => Engine.Fit.Scale;
 
-    public float ReferenceHeight => ReferenceWidth * Engine.ScreenHeight / Engine.ScreenWidth;
+    public float ReferenceHeight => Engine.Fit.ReferenceSize.Y;
 
     public Vector2 ReferenceSize => new(ReferenceWidth, ReferenceHeight);
+
+    /// <summary>The whole window in reference units, centred on the canvas: what a backdrop or a dimming mask covers.</summary>
+    public Vector2 WindowReferenceSize => Engine.Fit.WindowReferenceSize;
 
     public RectTransform RectTransform => UiObject.EnsureRect(GameObject);
 
@@ -84,14 +87,16 @@ public sealed class Canvas : Behaviour, IRenderPass
             float s = ScaleFactor;
             var toLocal = Transform.WorldToLocal;
             var local2D = new Matrix3x2(toLocal.M11, toLocal.M12, toLocal.M21, toLocal.M22, toLocal.M41, toLocal.M42);
-            return local2D * new Matrix3x2(s, 0, 0, -s, Engine.ScreenWidth * 0.5f, Engine.ScreenHeight * 0.5f);
+            var c = Engine.Fit.Centre;
+            return local2D * new Matrix3x2(s, 0, 0, -s, c.X, c.Y);
         }
     }
 
     public Vector3 ScreenToWorld(Vector2 screen)
     {
         float s = ScaleFactor;
-        var local = new Vector3((screen.X - Engine.ScreenWidth * 0.5f) / s, (Engine.ScreenHeight * 0.5f - screen.Y) / s, 0);
+        var c = Engine.Fit.Centre;
+        var local = new Vector3((screen.X - c.X) / s, (c.Y - screen.Y) / s, 0);
         return Transform.TransformPoint(local);
     }
 

@@ -82,7 +82,7 @@ public sealed class EventSystem : Behaviour
 
         pointer.ResetUsed();
         pointer.Position = pos;
-        pointer.Delta = input.MouseDelta * (InputState.ReferenceWidth / engine.ScreenWidth);
+        pointer.Delta = input.MouseDelta / engine.Fit.Scale;
         pointer.PointerCurrentRaycast = hit;
         pointer.ScrollDelta = input.ScrollDelta;
 
@@ -140,7 +140,7 @@ public sealed class EventSystem : Behaviour
         if (dragTarget is null || dragTarget.IsDestroyed) return;
         if (!pointer.Dragging)
         {
-            float moved = (pointer.Position - pointer.PressPosition).Length() * (InputState.ReferenceWidth / engine.ScreenWidth);
+            float moved = (pointer.Position - pointer.PressPosition).Length() / engine.Fit.Scale;
             if (moved < DragThreshold) return;
             pointer.Dragging = true;
             UiObject.Execute<IBeginDragHandler>(dragTarget, pointer, static (h, e) => h.OnBeginDrag(e!));

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quillory.Art;
 using Quillory.Engine;
 
 namespace Quillory.Board;
@@ -13,11 +12,10 @@ namespace Quillory.Board;
 /// </summary>
 public sealed class BallVisual : Behaviour
 {
-    /// <summary>The drop in the ball's own units: half a tile lift, with the ball drawn at tile scale × 1.3.</summary>
-    public static readonly float Drop = TileGeometry.FaceCentre.Y / LevelManagement.BallScaleFactor;
-
-    // Set by the template builder.
+    // Set by the template builder: the look, and its drop in the ball's own units (half a tile lift,
+    // with the ball drawn at tile scale × 1.3).
     public GameObject visual = null!;
+    public float drop;
 
     float placedScale;
 
@@ -35,7 +33,7 @@ public sealed class BallVisual : Behaviour
         if (!visual) return;
         float scale = placedScale > 0f ? placedScale : Transform.LossyScale.Y;
         Vector3 at = Transform.Position;
-        visual.Transform.Position = new Vector3(at.X, at.Y - Drop * scale, at.Z);
+        visual.Transform.Position = new Vector3(at.X, at.Y - drop * scale, at.Z);
         visual.Transform.EulerZ = 0f;
     }
 

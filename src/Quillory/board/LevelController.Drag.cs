@@ -2,7 +2,6 @@ using System.Numerics;
 using Quillory.Engine;
 using Quillory.Engine.Tweening;
 using Quillory.Frame;
-using Quillory.Screens.Tutorial;
 
 namespace Quillory.Board;
 
@@ -13,7 +12,7 @@ public sealed partial class LevelController
     {
         var board = levelControllerDataInterface;
         if (board is null || !board.ShowGuide()) return;
-        SingletonMono<GuideTutorial>.Instance.ShowGuide(1.0f, board.CellSize());
+        BoardTutorial.Current.ShowGuide(1.0f, board.CellSize());
     }
 
     /// <summary>Press handling: picks up an unlocked tile, or passes a press on a locked tile on as a function touch.</summary>

@@ -1,9 +1,7 @@
 using System.Numerics;
-using Quillory.Catalogue;
 using Quillory.Engine;
 using Quillory.Engine.Diagnostics;
 using Quillory.Frame;
-using Quillory.Screens.Tutorial;
 using Quillory.Services;
 
 namespace Quillory.Board;
@@ -19,7 +17,7 @@ public sealed partial class LevelManagement
     public void InitializeLevel()
     {
         UpdateLabel();
-        var guide = SingletonMono<GuideTutorial>.Instance;
+        var guide = BoardTutorial.Current;
         var hints = HintManagement.Instance;
         if (guide.IsGuideLevel())
         {
@@ -53,7 +51,7 @@ public sealed partial class LevelManagement
     }
 
     /// <summary>The record to play: a designer's level file when one is given, else the catalogue's.</summary>
-    LevelData? CurrentRecord() => LevelRecordSource.Record ?? ResourcesManagement.Instance.GetLevelInfo(currentLevel);
+    LevelData? CurrentRecord() => BoardCatalogue.Current.RecordToPlay(currentLevel);
 
     /// <summary>
     /// Rebuilds the board from <see cref="levelData"/>, undoing every move. A record that cannot be built
@@ -141,41 +139,10 @@ public sealed partial class LevelManagement
     }
 
     /// <summary>
-    /// The board size of a record, or an error naming what makes it unbuildable: an item count that is
-    /// not a square, per-cell arrays of another length, a start or end outside the board or on an empty
-    /// cell, a locked index outside the board.
+    /// The board size of a record, or a <see cref="LevelRecordException"/> (an <see cref="InvalidOperationException"/>)
+    /// naming what makes it unplayable; the one record check the catalogue, level files and the pack checker share.
     /// </summary>
-    public static int CheckRecord(LevelData record)
-    {
-        int count = record.items?.Length ?? 0;
-        int n = (int)Math.Sqrt(count);
-        if (n * n != count) throw new InvalidOperationException(WrongSquareCountMessage);
-        if (n < 2) throw new InvalidOperationException($"Level {record.level}: a board needs at least 2 × 2 cells, this one has {count}.");
-
-        void SameLength(int[]? cells, string name)
-        {
-            if (cells is not null && cells.Length != count)
-                throw new InvalidOperationException($"Level {record.level}: '{name}' has {cells.Length} cells, 'items' has {count}.");
-        }
-        SameLength(record.floats, "floats");
-        SameLength(record.funcs, "funcs");
-        SameLength(record.hints, "hints");
-
-        void TileAt(int index, string name)
-        {
-            if (index < 0 || index >= count)
-                throw new InvalidOperationException($"Level {record.level}: the {name} cell {index} lies outside the {n} × {n} board.");
-            if (record.items![index] == 0)
-                throw new InvalidOperationException($"Level {record.level}: the {name} cell {index} holds no tile.");
-        }
-        TileAt(record.start, "start");
-        TileAt(record.end, "end");
-
-        foreach (int index in record.locked ?? Array.Empty<int>())
-            if (index < 0 || index >= count)
-                throw new InvalidOperationException($"Level {record.level}: the locked cell {index} lies outside the {n} × {n} board.");
-        return n;
-    }
+    public static int CheckRecord(LevelData record) => LevelRecordValidator.Require(record);
 
     /// <summary>Lays out a board of <paramref name="n"/> cells a side; the board rectangle is kept from the first layout.</summary>
     void Layout(int n)

@@ -1,4 +1,3 @@
-using Quillory.Catalogue;
 using Quillory.Services;
 
 namespace Quillory.Board;
@@ -12,7 +11,7 @@ public sealed partial class LevelManagement
     /// <summary>Moves the level pointers to the next level, into the next section after a section's last; the board is not rebuilt.</summary>
     public void LevelComplete()
     {
-        var resources = ResourcesManagement.Instance;
+        var resources = BoardCatalogue.Current;
         if (IsLastLevelInSection(currentLevel))
         {
             currentLevel = 1;
@@ -27,7 +26,7 @@ public sealed partial class LevelManagement
                 currentSection += 1;
                 // The section pointer moves first so the level list that is loaded is the new section's.
                 resources.SetSection(currentSection);
-                resources.InitializelevelDataList();
+                resources.LoadSectionLevels();
                 PlayGame(currentSection, currentLevel);
             }
         }
@@ -41,16 +40,16 @@ public sealed partial class LevelManagement
     /// <summary>Makes (section, level) current in the board and the progress store.</summary>
     public void PlayGame(int section, int level)
     {
-        var resources = ResourcesManagement.Instance;
+        var resources = BoardCatalogue.Current;
         MopubMgr.Instance.ShowTimerInterstitial(resources.GetCompletedLevel());
         currentSection = section;
         currentLevel = level;
         resources.SetLevel(level);
         resources.SetSection(section);
-        resources.InitializelevelDataList();
+        resources.LoadSectionLevels();
     }
 
-    public bool IsLastLevelInSection(int level) => ResourcesManagement.Instance.IsLastLevelInSection(level);
+    public bool IsLastLevelInSection(int level) => BoardCatalogue.Current.IsLastLevelInSection(level);
 
-    public bool IsLastSection(int section) => ResourcesManagement.Instance.IsLastSection(section);
+    public bool IsLastSection(int section) => BoardCatalogue.Current.IsLastSection(section);
 }

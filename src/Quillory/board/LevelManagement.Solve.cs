@@ -1,10 +1,8 @@
 using System.Collections;
 using System.Numerics;
-using Quillory.Catalogue;
 using Quillory.Engine;
 using Quillory.Engine.Tweening;
 using Quillory.Frame;
-using Quillory.Screens.Tutorial;
 using Quillory.Services;
 
 namespace Quillory.Board;
@@ -79,7 +77,7 @@ public sealed partial class LevelManagement
 
     public IEnumerator StartBallAnimator(Vector3[] paths, float duration, bool isback)
     {
-        if (showGuide) SingletonMono<GuideTutorial>.Instance.StopGuideAnim();
+        if (showGuide) BoardTutorial.Current.StopGuideAnim();
         BoardSound.PlaySingle(AUDIO_ID.BALL_LAUNCHER);
         yield return new WaitForSeconds(LaunchWait);
         PalyCueAnimator();
@@ -171,7 +169,7 @@ public sealed partial class LevelManagement
         int number = TotalLevel;
         EventManager.Instance.OnEvent("level_time", "level" + number + "_time", bucket + "-" + (bucket + 20), false, true);
 
-        var resources = ResourcesManagement.Instance;
+        var resources = BoardCatalogue.Current;
         if (resources.GetCompletedLevel() < number) resources.UpdataCompletedLevel(number);
         EventManagement.Instance.DispatchEvent(EVENT_ID.PASS_LEVEL_DONE);
         BoardSound.PlaySingle(AUDIO_ID.PASS_LEVEL);

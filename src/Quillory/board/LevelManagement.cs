@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quillory.Catalogue;
 using Quillory.Engine;
 using Quillory.Engine.Assets;
 using Quillory.Frame;
@@ -77,10 +76,10 @@ public sealed partial class LevelManagement : Behaviour, LevelController.ILevelC
     public void Initialize()
     {
         LevelController.Instance.levelControllerDataInterface = this;
-        var resources = ResourcesManagement.Instance;
-        currentLevel = resources.GetLevel();
-        currentSection = resources.GetSection();
-        resources.InitializelevelDataList();
+        var catalogue = BoardCatalogue.Current;
+        currentLevel = catalogue.GetLevel();
+        currentSection = catalogue.GetSection();
+        catalogue.LoadSectionLevels();
         ballManagement = EngineObject.FindObjectOfType<BallManagement>();
     }
 
@@ -124,11 +123,11 @@ public sealed partial class LevelManagement : Behaviour, LevelController.ILevelC
     public void UpdateLabel()
     {
         var events = EventManagement.Instance;
-        events.DispatchEvent(EVENT_ID.UI_UPDATE_COIN, ResourcesManagement.Instance.GetCoin());
+        events.DispatchEvent(EVENT_ID.UI_UPDATE_COIN, BoardCatalogue.Current.GetCoin());
         events.DispatchEvent(EVENT_ID.UI_UPDATE_LEVEL, TotalLevel);
     }
 
-    int TotalLevel => currentLevel + ResourcesManagement.LevelsPerSectionStride * currentSection;
+    int TotalLevel => BoardCatalogue.Current.GetLevelInTotal(currentSection, currentLevel);
 
     /// <summary>The idle prompt: once per level put on the board, after 30 seconds without a hint.</summary>
     protected override void Update()

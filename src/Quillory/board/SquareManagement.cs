@@ -1,7 +1,6 @@
 using System.Numerics;
 using Quillory.Engine;
 using Quillory.Frame;
-using Quillory.Screens.Tutorial;
 
 namespace Quillory.Board;
 
@@ -81,5 +80,5 @@ public sealed class SquareManagement
             }
     }
 
-    static HashSet<Point>? TutorialLocks() => SingletonMono<GuideTutorial>.Instance.invisibleLockPoints;
+    static HashSet<Point>? TutorialLocks() => BoardTutorial.Current.invisibleLockPoints;
 }

@@ -2,6 +2,8 @@ using System.Security.Cryptography;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Quillory.Board;
+using Quillory.Engine.Storage;
+using Quillory.Platform;
 
 namespace Quillory.Catalogue;
 
@@ -15,32 +17,16 @@ public static class LevelKeySetting
     public const string SettingName = "levelFileKey";
     public const int KeyBytes = 24;
 
-    /// <summary>The key text; a missing file, a missing key or one that is not 24 bytes of Base64 raises <see cref="CatalogueException"/>.</summary>
+    /// <summary>
+    /// The key text, from the one strict reading of the settings file that the game shares. A missing, damaged
+    /// or oversized file, a missing key or one that is not 24 bytes of Base64 raises <see cref="CatalogueException"/>.
+    /// </summary>
     public static string Read(string contentFolder)
     {
         string path = Path.Combine(contentFolder, FileName);
-        JsonNode? root;
-        try
-        {
-            root = JsonNode.Parse(File.ReadAllText(path));
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            throw Problem(path, "the file is missing", e);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw Problem(path, "the file could not be read: " + e.Message, e);
-        }
-        catch (JsonException e)
-        {
-            throw Problem(path, "the file is not valid JSON", e);
-        }
-
-        string? key = null;
-        try { key = root?[SettingName]?.GetValue<string>(); }
-        catch (InvalidOperationException) { }
-        catch (FormatException) { }
+        var settings = GameSettings.ForFolder(contentFolder);
+        if (settings.Problem is { } problem) throw Problem(path, problem);
+        string key = settings.LevelFileKey;
         if (string.IsNullOrEmpty(key))
             throw Problem(path, $"it has no text setting \"{SettingName}\"");
         if (!IsValid(key))
@@ -64,9 +50,16 @@ public static class LevelKeySetting
     public static string EnsureKey(string contentFolder)
     {
         string path = Path.Combine(contentFolder, FileName);
-        JsonObject root = File.Exists(path)
-            ? JsonNode.Parse(File.ReadAllText(path)) as JsonObject ?? throw Problem(path, "the file does not hold a JSON object")
-            : new JsonObject();
+        JsonObject root = new();
+        if (File.Exists(path) || Directory.Exists(path))
+        {
+            // The strict reading first: a damaged file is reported, never rewritten.
+            var settings = GameSettings.Load(path);
+            if (settings.Problem is { } problem) throw Problem(path, problem);
+            root = JsonNode.Parse(BoundedFile.ReadText(path, ReadLimits.Settings, "settings file"),
+                documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }) as JsonObject
+                ?? throw Problem(path, "the file does not hold a JSON object");
+        }
         if (root[SettingName] is JsonValue value && value.TryGetValue<string>(out var existing) && IsValid(existing))
             return existing;
         if (root.ContainsKey(SettingName))
@@ -76,6 +69,7 @@ public static class LevelKeySetting
         Directory.CreateDirectory(contentFolder);
         if (!ExtensionUtils.SaveFile(path, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n"))
             throw Problem(path, "the file could not be written");
+        GameSettings.Forget(path);
         return key;
     }
 

@@ -62,10 +62,17 @@ public sealed partial class ResourcesManagement
     public LevelData RequireLevelInfo(int level)
     {
         var found = GetLevelInfo(level);
-        if (found != null) return found;
-        if (LoadProblem != null) throw LoadProblem;
         int section = GetSection();
         string title = FindSection(section)?.type ?? $"{section + 1}";
+        if (found != null)
+        {
+            var problems = LevelRecordValidator.Problems(found);
+            if (problems.Count == 0) return found;
+            string file = isTestModel ? "the editor's level file" : $"level file '{FindSection(section)?.url}'";
+            throw new CatalogueException($"Level {level} of section \"{title}\" is damaged and cannot be played.",
+                $"The {file} of section {section}, level {level}: {string.Join("; ", problems)}");
+        }
+        if (LoadProblem != null) throw LoadProblem;
         throw new CatalogueException($"Level {level} of section \"{title}\" could not be found.",
             $"The level file of section {section} has no record for level {level}");
     }

@@ -7,7 +7,7 @@ namespace Quillory.Catalogue;
 /// The one facade of the level catalogue and the player's progress and wallet. The catalogue keeps no
 /// current section or level of its own: each query reads them from the progress store.
 /// </summary>
-public sealed partial class ResourcesManagement
+public sealed partial class ResourcesManagement : IBoardCatalogue
 {
     static ResourcesManagement? instance;
 
@@ -15,7 +15,12 @@ public sealed partial class ResourcesManagement
     public static ResourcesManagement Instance
     {
         get => instance ?? throw new InvalidOperationException("ResourcesManagement.Instance has not been set up yet");
-        set => instance = value;
+        set
+        {
+            instance = value;
+            // The board reaches the catalogue through its own small interface.
+            BoardCatalogue.Use(value);
+        }
     }
 
     /// <summary>True once <see cref="Instance"/> has been set.</summary>
@@ -75,6 +80,10 @@ public sealed partial class ResourcesManagement
         string bundle = Path.Combine(streaming, CatalogueAssetNames.LevelBundle + CatalogueAssetNames.BundleExtension);
         return new ResourcesManagement(store, LevelKeySetting.Read(contentFolder), () => ZipLevelAssetSource.Open(bundle), streaming);
     }
+
+    void IBoardCatalogue.LoadSectionLevels() => InitializelevelDataList();
+
+    LevelData? IBoardCatalogue.RecordToPlay(int level) => LevelRecordSource.Record ?? GetLevelInfo(level);
 
     /// <summary>Opens a bundle file of the streaming-assets folder by base name.</summary>
     public ILevelAssetSource LoadAssetBundle(string name)

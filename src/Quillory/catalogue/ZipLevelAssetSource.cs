@@ -1,55 +1,58 @@
-using System.IO.Compression;
 using System.Text;
+using Quillory.Engine.Assets;
 
 namespace Quillory.Catalogue;
 
-/// <summary>A level bundle on disk: a zip file with one UTF-8 text entry per asset name.</summary>
+/// <summary>
+/// The level bundle as the catalogue sees it: the engine's bundle reader (bounded in file and entry size),
+/// with its failures turned into messages for the player. Each asset is UTF-8 text.
+/// </summary>
 public sealed class ZipLevelAssetSource : ILevelAssetSource, IDisposable
 {
-    readonly ZipArchive archive;
+    static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    readonly AssetBundle bundle;
     readonly string path;
 
-    ZipLevelAssetSource(ZipArchive archive, string path)
+    ZipLevelAssetSource(AssetBundle bundle, string path)
     {
-        this.archive = archive;
+        this.bundle = bundle;
         this.path = path;
     }
 
-    /// <summary>Opens the bundle and keeps it open; a missing or damaged file raises <see cref="CatalogueException"/>.</summary>
+    /// <summary>Opens the bundle; a missing, oversized or damaged file raises <see cref="CatalogueException"/>.</summary>
     public static ZipLevelAssetSource Open(string path)
     {
-        FileStream? stream = null;
         try
         {
-            stream = File.OpenRead(path);
-            return new ZipLevelAssetSource(new ZipArchive(stream, ZipArchiveMode.Read, leaveOpen: false), path);
+            return new ZipLevelAssetSource(AssetBundle.Open(path), path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException)
+        catch (AssetBundleException e)
         {
-            stream?.Dispose();
-            string why = e is FileNotFoundException or DirectoryNotFoundException ? "it is missing" : e is InvalidDataException ? "it is not a valid bundle" : e.Message;
+            string why = e.InnerException is FileNotFoundException or DirectoryNotFoundException ? "it is missing" : e.Message;
             throw new CatalogueException("The level pack could not be opened. Please reinstall the game.",
                 $"Level bundle {path} could not be opened: {why}", e);
         }
     }
 
-    public IReadOnlyList<string> Names => archive.Entries.Select(e => e.FullName).ToList();
+    public IReadOnlyList<string> Names => bundle.Names.ToList();
 
     public string? LoadText(string name)
     {
-        var entry = archive.GetEntry(name);
-        if (entry == null) return null;
+        if (!bundle.Names.Contains(name)) return null;
         try
         {
-            using var reader = new StreamReader(entry.Open(), new UTF8Encoding(false, throwOnInvalidBytes: true));
-            return reader.ReadToEnd();
+            var bytes = bundle.LoadBytes(name);
+            var span = bytes.AsSpan();
+            if (span.Length >= 3 && span[0] == 0xEF && span[1] == 0xBB && span[2] == 0xBF) span = span[3..];
+            return StrictUtf8.GetString(span);
         }
-        catch (Exception e) when (e is IOException or InvalidDataException or DecoderFallbackException)
+        catch (Exception e) when (e is AssetBundleException or DecoderFallbackException)
         {
             throw new CatalogueException("The level pack is damaged. Please reinstall the game.",
-                $"Asset '{name}' in level bundle {path} is damaged: {e.GetType().Name}", e);
+                $"Asset '{name}' in level bundle {path} is damaged: {(e is AssetBundleException ? e.Message : "its text is not UTF-8")}", e);
         }
     }
 
-    public void Dispose() => archive.Dispose();
+    public void Dispose() { }
 }

@@ -2,7 +2,6 @@ using Quillory.Engine;
 using Quillory.Engine.Assets;
 using Quillory.Screens.Home;
 using Quillory.Screens.Launcher;
-using Quillory.Screens.Start;
 
 namespace Quillory.Screens;
 
@@ -17,11 +16,11 @@ public static class SceneCatalog
     // main thread registers the scenes, so nothing here may change afterwards.
     static readonly Entry[] Entries =
     [
-        new(StartScene.Name, StartScene.Build, StartScene.Prepare),
         new(Game.GameScene.Name, Game.GameScene.Build),
         new(LauncherScene.Name, LauncherScene.Build, LauncherScene.Prepare),
         new(LoadingScene.Name, scene => LoadingScene.Build(scene)),
         new(HomeScene.Name, scene => HomeScene.Build(scene)),
+        new(LevelList.LevelListScene.Name, scene => LevelList.LevelListScene.Build(scene)),
     ];
 
     /// <summary>The scene names <see cref="RegisterAll"/> registers, in order.</summary>
@@ -31,6 +30,7 @@ public static class SceneCatalog
     public static void RegisterAll()
     {
         foreach (var entry in Entries) SceneManager.Register(entry.Name, entry.Build);
+        Ads.ServiceViews.Register();
     }
 
     /// <summary>

@@ -8,12 +8,12 @@ public class AutoplayCommandTests
 {
     static (int Code, string[] Out, string Err) Run(params string[] args)
     {
-        global::Quillory.Frame.ProcessReset.All();
+        global::Quillory.Screens.ProcessReset.All();
         AutoplayWorld.UseContentFolder();
         var output = new StringWriter();
         var error = new StringWriter();
         int code = CommandCatalog.Run(args, output, error);
-        global::Quillory.Frame.ProcessReset.All();
+        global::Quillory.Screens.ProcessReset.All();
         return (code, output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries), error.ToString());
     }
 

@@ -8,6 +8,7 @@ using Quillory.Screens;
 using Quillory.Services;
 using Quillory.Tests.Catalogue;
 using Quillory.Tools;
+using Quillory.Screens.Launcher;
 
 namespace Quillory.Tests.Autoplay;
 
@@ -29,13 +30,6 @@ sealed class AutoplayWorld : IDisposable
     {
         Store = store ?? new MemoryPreferenceStore();
         ProcessReset.All();
-        Singleton<LevelController>.Replace(null);
-        Singleton<SquareManagement>.Replace(null);
-        Singleton<HintManagement>.Replace(null);
-        Singleton<EventManager>.Replace(null);
-        MopubMgr.Instance = new MopubMgr();
-        LevelController.isDrag = false;
-        LevelRecordSource.Record = null;
 
         Engine = GameEngine.Create(new EngineOptions { Preferences = Store, TextMeasurer = NullRenderer.Instance, RethrowExceptions = true });
         SceneCatalog.RegisterAll();

@@ -33,7 +33,7 @@ public class BoardBuildTests
         int[][] values = f.Board.squareValues.Select(c => c.ToArray()).ToArray();
 
         f.Board.levelData = record;
-        var error = Assert.Throws<InvalidOperationException>(() => f.Board.ResetLevel());
+        var error = Assert.ThrowsAny<InvalidOperationException>(() => f.Board.ResetLevel());
         Assert.Contains(message, error.Message);
 
         f.Harness.Step();

@@ -7,6 +7,7 @@ using Quillory.Engine.Testing;
 using Quillory.Frame;
 using Quillory.Screens.Game;
 using Quillory.Services;
+using Quillory.Screens;
 
 namespace Quillory.Tests.BoardScene;
 
@@ -33,13 +34,7 @@ sealed class BoardSceneFixture : IDisposable
 
     public BoardSceneFixture(LevelData level, int screenWidth = 540, int screenHeight = 960)
     {
-        Singleton<LevelController>.Replace(null);
-        Singleton<SquareManagement>.Replace(null);
-        Singleton<HintManagement>.Replace(null);
-        Singleton<EventManager>.Replace(null);
-        EventManagement.Instance.Clear();
-        MopubMgr.Instance = new MopubMgr();
-        LevelController.isDrag = false;
+        ProcessReset.All();
 
         Harness = new HeadlessHarness(new HarnessOptions { ScreenWidth = screenWidth, ScreenHeight = screenHeight });
         ResourcesManagement.Instance = new ResourcesManagement(new MemoryPreferenceStore(), LevelKeySetting.Generate(), new NoLevelAssets());
@@ -110,9 +105,8 @@ sealed class BoardSceneFixture : IDisposable
 
     public void Dispose()
     {
-        LevelRecordSource.Record = null;
         Harness.Dispose();
-        EventManagement.Instance.Clear();
+        ProcessReset.All();
     }
 }
 

@@ -1,4 +1,5 @@
 using Quillory.Board;
+using Quillory.Catalogue;
 
 namespace Quillory.Tests.BoardScene;
 

@@ -53,8 +53,8 @@ static class CatalogueFixture
     public static LevelData Level(int level, int start = 0) => new()
     {
         level = level,
-        items = new[] { 12, 10, 10, 9, 0, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1 },
-        hints = new[] { 0, 1, 2, 3 },
+        items = new[] { 9, 10, 10, 8, 0, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1 },
+        hints = new[] { 0, 10, 10, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0 },
         start = start,
         end = 3,
     };

@@ -79,7 +79,7 @@ public class CommandLineTests
         var (code, _, error) = Run("--headless", "--frames", "1", "--scene", "Nowhere", "--data-dir", data.Path);
         Assert.Equal(ExitCodes.Failed, code);
         Assert.Contains("unknown scene 'Nowhere'", error);
-        Assert.Contains("Start", error);
+        Assert.Contains("Home", error);
     }
 
     [Theory]

@@ -1,6 +1,7 @@
 using Quillory.Engine;
 using Quillory.Engine.Storage;
 using Quillory.Frame;
+using Quillory.Screens;
 
 namespace Quillory.Tests.Frame;
 

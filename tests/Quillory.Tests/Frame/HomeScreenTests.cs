@@ -6,6 +6,8 @@ using Quillory.Frame;
 using Quillory.Screens.Home;
 using Quillory.Screens.Launcher;
 using Quillory.Tests.Catalogue;
+using Quillory.Sounds;
+using Quillory.Screens;
 
 namespace Quillory.Tests.Frame;
 

@@ -4,6 +4,8 @@ using Quillory.Engine.Storage;
 using Quillory.Frame;
 using Quillory.Screens.Launcher;
 using Quillory.Tests.Catalogue;
+using Quillory.Services;
+using Quillory.Sounds;
 
 namespace Quillory.Tests.Frame;
 

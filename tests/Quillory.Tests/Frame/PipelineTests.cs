@@ -1,6 +1,7 @@
 using Quillory.Engine.Diagnostics;
 using Quillory.Frame;
 using Quillory.Tests.Catalogue;
+using Quillory.Screens.Launcher;
 
 namespace Quillory.Tests.Frame;
 

@@ -1,6 +1,8 @@
 using Quillory.Engine;
 using Quillory.Engine.Audio;
 using Quillory.Frame;
+using Quillory.Sounds;
+using Quillory.Services;
 
 namespace Quillory.Tests.Frame;
 

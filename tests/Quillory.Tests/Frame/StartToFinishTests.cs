@@ -7,6 +7,7 @@ using Quillory.Engine.Storage;
 using Quillory.Engine.Testing;
 using Quillory.Frame;
 using Quillory.Screens;
+using Quillory.Screens.Dialogs;
 using Quillory.Screens.Game;
 using Quillory.Screens.Home;
 using Quillory.Screens.Launcher;
@@ -38,7 +39,6 @@ public class StartToFinishTests : IDisposable
     {
         LauncherScene.SoundClips = shippedClips;
         ProcessReset.All();
-        FreshBoardManagers();
     }
 
     static LevelData Relabel(LevelData level, int number)
@@ -51,18 +51,7 @@ public class StartToFinishTests : IDisposable
     void NewProcess()
     {
         ProcessReset.All();
-        FreshBoardManagers();
         StartupCatalogue.Create = store => new ResourcesManagement(store, CatalogueFixture.Key, new MemoryAssetSource(assets));
-    }
-
-    static void FreshBoardManagers()
-    {
-        Singleton<LevelController>.Replace(null);
-        Singleton<SquareManagement>.Replace(null);
-        Singleton<HintManagement>.Replace(null);
-        Singleton<EventManager>.Replace(null);
-        MopubMgr.Instance = new MopubMgr();
-        LevelController.isDrag = false;
     }
 
     [Fact]
@@ -88,9 +77,9 @@ public class StartToFinishTests : IDisposable
         PlayByHints(first, board, Levels.OneMove());
         Assert.True(first.StepUntil(() => passDone > 0, 15f), "the ball never finished level 1");
 
-        var panel = first.FindObjectOfType<LevelCompletePanel>();
+        var panel = first.FindObjectOfType<UIPassLevelDialog>();
         Assert.True(first.StepUntil(() => panel != null && panel.IsShown, 5f), "no level-complete panel");
-        first.Click(panel!.nextBtn.GameObject);
+        first.Click(panel!.button4.GameObject);
         first.Step(2);
 
         // A new engine and a new store object over the same folder: everything comes from the disk.

@@ -1,5 +1,6 @@
 using Quillory.Engine;
 using Quillory.Frame;
+using Quillory.Services;
 
 namespace Quillory.Tests.Frame;
 

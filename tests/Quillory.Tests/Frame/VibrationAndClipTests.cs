@@ -1,5 +1,7 @@
 using Quillory.Engine.Audio;
 using Quillory.Frame;
+using Quillory.Sounds;
+using Quillory.Services;
 
 namespace Quillory.Tests.Frame;
 

@@ -22,10 +22,10 @@ public class LevelRecordCheckTests
     public static IEnumerable<object[]> Faults() => new (string, Action<LevelData>, string)[]
     {
         ("not square", l => l.items = new int[15], "not a square board"),
-        ("short floats", l => l.floats = new int[9], "floats has 9 cells"),
+        ("short floats", l => l.floats = new int[9], "'floats' has 9 cells"),
         ("code out of range", l => l.items[1] = 12, "items[1] = 12"),
         ("hint out of range", l => l.hints![1] = 1, "hints[1] = 1"),
-        ("start not one-opening", l => l.items[0] = 11, "start tile has code 11"),
+        ("start not one-opening", l => l.items[0] = 11, "start cell 0 holds tile code 11"),
         ("start opens off the board", l => { l.items[0] = 6; l.hints![0] = 6; }, "start tile opens off the board"),
         ("end not locked", l => l.locked = [0], "end is not locked"),
         ("broken hint track", l => l.hints![9] = 11, "hints do not form a track"),

@@ -18,11 +18,11 @@ public class DamagedContentTests
 {
     static (int Code, string Out, string Err) Run(params string[] args)
     {
-        global::Quillory.Frame.ProcessReset.All();
+        global::Quillory.Screens.ProcessReset.All();
         var output = new StringWriter();
         var error = new StringWriter();
         int code = CommandCatalog.Run(args, output, error);
-        global::Quillory.Frame.ProcessReset.All();
+        global::Quillory.Screens.ProcessReset.All();
         LevelRecordSource.Record = null;
         return (code, output.ToString(), error.ToString());
     }

@@ -2,6 +2,8 @@ using Quillory.Board;
 using Quillory.Engine;
 using Quillory.Engine.Diagnostics;
 using Quillory.Frame;
+using Quillory.Services;
+using Quillory.Sounds;
 
 namespace Quillory.Screens.Game;
 
@@ -26,7 +28,8 @@ public sealed class EventRegister : Behaviour
     protected override void Awake()
     {
         var camera = Camera.Main;
-        if (camera is not null) camera.OrthographicSize = HalfHeightPerAspect * Screen.Height / Screen.Width;
+        // Width-matched through the window's fit: the same 10.8 units across the design in every window shape.
+        if (camera is not null) camera.WidthInUnits = 2f * HalfHeightPerAspect;
     }
 
     protected override void Start()
@@ -59,7 +62,10 @@ public sealed class EventRegister : Behaviour
 
     static LevelManagement Board => SingletonMono<LevelManagement>.Instance;
 
-    /// <summary>A record that cannot be built leaves the board as it was; the reason goes to the log.</summary>
+    /// <summary>
+    /// A record that cannot be built leaves the board as it was; the reason goes to the log and, in short, to
+    /// the screen, and the player is taken back home, where the reason stays on show, instead of facing an empty board.
+    /// </summary>
     static void Guarded(Action build, string what)
     {
         try
@@ -69,6 +75,8 @@ public sealed class EventRegister : Behaviour
         catch (InvalidOperationException e)
         {
             Log.Error($"The board refused a level record while {what}: {e.Message}");
+            Toast.Instance.Show("This level cannot be played: its record is damaged.");
+            if (SceneManager.IsRegistered(Home.HomeScene.Name)) SceneManager.LoadScene(Home.HomeScene.Name);
         }
     }
 }

@@ -5,6 +5,8 @@ using Quillory.Catalogue;
 using Quillory.Engine.Diagnostics;
 using Quillory.Platform;
 using Quillory.Engine;
+using Quillory.Sounds;
+using Quillory.Frame;
 using Quillory.Screens.Tutorial;
 using QuilloryPump = Quillory.Board.Quillory;
 
@@ -25,12 +27,8 @@ public static class GameScene
         var camera = cameraObj.AddComponent<Camera>();
         camera.BackgroundColor = Color.FromHex("#183238");
 
-        var backdrop = new GameObject("Backdrop");
-        var backdropPicture = backdrop.AddComponent<SpriteRenderer>();
-        backdropPicture.Sprite = UiArt.GameBackdrop;
-        backdropPicture.SortingOrder = BoardTemplates.TrayOrder - 10;
-        // The backdrop picture is drawn small and scaled up to cover any window shape.
-        backdrop.Transform.LocalScale = new Vector3(10.8f / UiArt.GameBackdrop.WorldWidth * 1.02f, 26f / UiArt.GameBackdrop.WorldHeight, 1f);
+        // Behind the world, over the whole window: the bars of a wide or tall window show the same backdrop.
+        cameraObj.AddComponent<WindowBackdrop>().Picture = UiArt.GameBackdrop;
 
         var templates = BoardTemplates.Holder();
         GameObject tile = BoardTemplates.BuildSquare(templates.Transform);
@@ -39,6 +37,8 @@ public static class GameScene
         List<GameObject> balls = BoardTemplates.BuildBalls(templates.Transform);
 
         new GameObject("GuideTutorial").AddComponent<GuideTutorial>();
+        // The board asks for its sounds; this scene plays them through the shared sound manager.
+        BoardSound.Player = () => SingletonMono<AudioManagement>.Instance;
 
         var ballObj = new GameObject("BallManagement");
         ballObj.AddComponent<BallManagement>().ballPrefabs = balls;

@@ -4,6 +4,7 @@ using Quillory.Engine;
 using Quillory.Engine.Tweening;
 using Quillory.Engine.UI;
 using Quillory.Frame;
+using Quillory.Sounds;
 
 namespace Quillory.Screens.Game;
 

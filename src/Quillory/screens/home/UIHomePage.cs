@@ -1,6 +1,9 @@
 using Quillory.Engine;
 using Quillory.Engine.UI;
 using Quillory.Frame;
+using Quillory.Screens.Launcher;
+using Quillory.Sounds;
+using Quillory.Services;
 
 namespace Quillory.Screens.Home;
 
@@ -34,7 +37,11 @@ public sealed class UIHomePage : Behaviour
             voice.OnValueChanged.AddListener(OnVioceChange);
         }
         ShowProblem(StartupCatalogue.CurrentProblem());
+        // The progress file exists but could not be read: it is kept untouched, and the player must know nothing is saved.
+        if (GameEngine.Current?.Preferences.ReadOnlyReason != null) Toast.Instance.Show(NotSavingMessage);
     }
+
+    public const string NotSavingMessage = "Your saved progress could not be read; it is kept as it is, and nothing is saved in this run.";
 
     public void PlayGame()
     {

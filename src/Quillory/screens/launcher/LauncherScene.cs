@@ -5,6 +5,7 @@ using Quillory.Engine.Assets;
 using Quillory.Engine.Audio;
 using Quillory.Engine.Diagnostics;
 using Quillory.Frame;
+using Quillory.Sounds;
 
 namespace Quillory.Screens.Launcher;
 

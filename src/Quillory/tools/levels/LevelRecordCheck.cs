@@ -1,4 +1,5 @@
 using Quillory.Board;
+using Quillory.Catalogue;
 
 namespace Quillory.Tools;
 
@@ -14,51 +15,33 @@ public static class LevelRecordCheck
     /// <summary>Every problem found, in a short English line each; empty when the record is sound.</summary>
     public static List<string> Problems(LevelData level)
     {
-        var problems = new List<string>();
-        int count = level.items?.Length ?? 0;
+        // What the game itself refuses comes first, from the same check the game uses.
+        var problems = LevelRecordValidator.Problems(level);
+        if (problems.Count > 0) return problems;
+        int count = level.items.Length;
         int n = (int)Math.Round(Math.Sqrt(count));
-        if (count == 0 || n * n != count || n < 2)
+        int[] floats = level.floats ?? new int[count];
+        if (level.hints == null)
         {
-            problems.Add($"items has {count} cells, not a square board");
+            problems.Add("hints is missing");
             return problems;
         }
-
-        int[] floats = level.floats ?? new int[count];
-        int[] funcs = level.funcs ?? new int[count];
-        CheckArray(problems, "floats", level.floats, count);
-        CheckArray(problems, "funcs", level.funcs, count);
-        if (level.hints == null) problems.Add("hints is missing");
-        else CheckArray(problems, "hints", level.hints, count);
-        if (problems.Count > 0) return problems;
         int[] hints = level.hints!;
 
         for (int i = 0; i < count; i++)
         {
-            if (level.items![i] is < 0 or > 11) problems.Add($"items[{i}] = {level.items[i]} is not a tile code");
-            if (floats[i] is < 0 or > 3) problems.Add($"floats[{i}] = {floats[i]} is not an item code");
-            if (funcs[i] is < 0 or > 13) problems.Add($"funcs[{i}] = {funcs[i]} is not a function code");
-            if (hints[i] != 0 && hints[i] is < 2 or > 11) problems.Add($"hints[{i}] = {hints[i]} is not a track code");
             if (floats[i] != 0 && level.items[i] == 0) problems.Add($"floats[{i}] rides on an empty cell");
-            if (funcs[i] != 0 && level.items[i] == 0) problems.Add($"funcs[{i}] sits on an empty cell");
+            if (level.funcs != null && level.funcs[i] != 0 && level.items[i] == 0) problems.Add($"funcs[{i}] sits on an empty cell");
         }
 
+        // Shipped start and end tiles stay put and show their own track piece as the hint.
         foreach (var (name, index) in new[] { ("start", level.start), ("end", level.end) })
         {
-            if (index < 0 || index >= count) { problems.Add($"{name} {index} lies off the board"); continue; }
-            var cell = ExtensionUtils.Index2Point(index, n);
-            int code = level.items![index];
-            if (code is < 6 or > 9) { problems.Add($"{name} tile has code {code}, not a one-opening tile"); continue; }
-            var facing = ExtensionUtils.FindNextPointByType(cell, (SQUARE_ITEM_TYPE)code);
+            int code = level.items[index];
+            var facing = ExtensionUtils.FindNextPointByType(ExtensionUtils.Index2Point(index, n), (SQUARE_ITEM_TYPE)code);
             if (facing is null || !ExtensionUtils.IsPointInArray(facing, n)) problems.Add($"{name} tile opens off the board");
             if (hints[index] != code) problems.Add($"hints[{name}] = {hints[index]} differs from the {name} tile {code}");
             if (level.locked == null || !level.locked.Contains(index)) problems.Add($"{name} is not locked");
-        }
-        if (level.start == level.end) problems.Add("start and end are the same cell");
-
-        if (level.locked != null)
-        {
-            if (level.locked.Any(i => i < 0 || i >= count)) problems.Add("locked lists a cell off the board");
-            if (level.locked.Distinct().Count() != level.locked.Length) problems.Add("locked lists a cell twice");
         }
         if (problems.Count > 0) return problems;
 
@@ -82,11 +65,6 @@ public static class LevelRecordCheck
         }
         if (stars != StarsPerLevel) problems.Add($"{stars} stars, not {StarsPerLevel}");
         return problems;
-    }
-
-    static void CheckArray(List<string> problems, string name, int[]? array, int count)
-    {
-        if (array != null && array.Length != count) problems.Add($"{name} has {array.Length} cells, items has {count}");
     }
 
     /// <summary>Two records describe the same board when everything a player sees and plays is equal.</summary>

@@ -7,18 +7,22 @@ namespace Quillory.Tests.Engine.UI;
 
 public class RectLayoutTests : EngineFixture
 {
-    // Screen rectangles (pixels, y down) for one placement at two window shapes. At 540×960 one reference
-    // unit is half a pixel and the canvas is 1920 tall; at 1080×1350 a unit is a pixel and the canvas is 1350 tall.
+    // Screen rectangles (pixels, y down) for one placement at three window shapes. At 540×960 one reference
+    // unit is half a pixel and the canvas is 1920 tall. A 2160×1920 window is wider than the design: it shows
+    // the 1080×1920 design at one pixel a unit between bars 540 pixels wide. A 1080×2700 window is taller than
+    // the tallest design (2400): it shows that between bars 150 pixels high.
     public static TheoryData<string, int, int, float[]> Placements => new()
     {
         { "top-left", 540, 960, new float[] { 10, 15, 50, 25 } },
-        { "top-left", 1080, 1350, new float[] { 20, 30, 100, 50 } },
+        { "top-left", 2160, 1920, new float[] { 540 + 20, 30, 100, 50 } },
+        { "top-left", 1080, 2700, new float[] { 20, 150 + 30, 100, 50 } },
         { "bottom-right", 540, 960, new float[] { 540 - 20 - 50, 960 - 40 - 25, 50, 25 } },
-        { "bottom-right", 1080, 1350, new float[] { 1080 - 40 - 100, 1350 - 80 - 50, 100, 50 } },
+        { "bottom-right", 2160, 1920, new float[] { 540 + 1080 - 40 - 100, 1920 - 80 - 50, 100, 50 } },
+        { "bottom-right", 1080, 2700, new float[] { 1080 - 40 - 100, 150 + 2400 - 80 - 50, 100, 50 } },
         { "stretch", 540, 960, new float[] { 50, 100, 540 - 50 - 25, 960 - 100 - 150 } },
-        { "stretch", 1080, 1350, new float[] { 100, 200, 1080 - 100 - 50, 1350 - 200 - 300 } },
+        { "stretch", 2160, 1920, new float[] { 540 + 100, 200, 1080 - 100 - 50, 1920 - 200 - 300 } },
         { "nested-center", 540, 960, new float[] { 270 - 25 + 15, 480 - 25 + 15 - 480 / 2f, 50, 50 } },
-        { "nested-center", 1080, 1350, new float[] { 540 - 50 + 30, 675 - 50 + 30 - 675 / 2f, 100, 100 } },
+        { "nested-center", 2160, 1920, new float[] { 540 + 540 - 50 + 30, 960 - 50 + 30 - 960 / 2f, 100, 100 } },
     };
 
     [Theory]

@@ -1,0 +1,104 @@
+using System.Collections.Concurrent;
+using Quillory.Engine.Assets;
+using SkiaSharp;
+
+namespace Quillory.Art;
+
+/// <summary>Pictures of the menu screens beyond the shared skin: the par seal, page dots, the window icon, the tilt balls.</summary>
+public static class UiListArt
+{
+    static readonly ConcurrentDictionary<string, Lazy<Picture>> cache = new();
+
+    static Picture Cached(string key, int w, int h, Action<SKCanvas> paint) =>
+        cache.GetOrAdd(key, k => new Lazy<Picture>(() => PictureCanvas.Draw(k, w, h, 100f, paint), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+
+    /// <summary>A small gold seal with a green tick: three stars in at most the level's par moves, 64 px.</summary>
+    public static Picture ParBadge => Cached("ParBadge", 64, 64, c =>
+    {
+        using var p = new SKPaint { IsAntialias = true, Color = new SKColor(80, 40, 10, 90) };
+        p.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 2);
+        c.DrawCircle(32, 34, 27, p);
+        p.MaskFilter = null;
+        // A scalloped rim like a wax seal.
+        using var rim = new SKPath();
+        for (int i = 0; i < 24; i++)
+        {
+            double a = i * Math.PI / 12;
+            float r = i % 2 == 0 ? 28 : 25;
+            float x = 32 + (float)Math.Cos(a) * r, y = 32 + (float)Math.Sin(a) * r;
+            if (i == 0) rim.MoveTo(x, y); else rim.LineTo(x, y);
+        }
+        rim.Close();
+        p.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 4), new SKPoint(0, 60),
+            new[] { new SKColor(255, 226, 110), new SKColor(222, 150, 30) }, SKShaderTileMode.Clamp);
+        c.DrawPath(rim, p);
+        p.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 10), new SKPoint(0, 54),
+            new[] { new SKColor(255, 244, 190), new SKColor(246, 196, 70) }, SKShaderTileMode.Clamp);
+        c.DrawCircle(32, 32, 20, p);
+        p.Shader = null;
+        using var tick = new SKPath();
+        tick.MoveTo(22, 33);
+        tick.LineTo(29, 40);
+        tick.LineTo(43, 24);
+        p.Style = SKPaintStyle.Stroke;
+        p.StrokeCap = SKStrokeCap.Round;
+        p.StrokeJoin = SKStrokeJoin.Round;
+        p.StrokeWidth = 7;
+        p.Color = new SKColor(40, 110, 40);
+        c.DrawPath(tick, p);
+        p.StrokeWidth = 3;
+        p.Color = new SKColor(120, 200, 90);
+        c.DrawPath(tick, p);
+    });
+
+    /// <summary>A page dot, lit (the page on show) or dim, 40 px.</summary>
+    public static Picture Dot(bool lit) => Cached(lit ? "DotLit" : "Dot", 40, 40, c =>
+    {
+        using var p = new SKPaint { IsAntialias = true };
+        p.Color = new SKColor(80, 40, 10, 70);
+        c.DrawCircle(20, 22, 13, p);
+        p.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 8), new SKPoint(0, 32),
+            lit ? new[] { new SKColor(255, 224, 120), new SKColor(228, 150, 40) } : new[] { new SKColor(196, 160, 120), new SKColor(160, 120, 84) },
+            SKShaderTileMode.Clamp);
+        c.DrawCircle(20, 20, lit ? 13 : 10, p);
+    });
+
+    /// <summary>The window icon: a wooden tile with a curved groove and a steel ball, drawn at the asked size.</summary>
+    public static Picture WindowIcon(int size) => Cached($"WindowIcon{size}", size, size, c =>
+    {
+        float s = size;
+        var face = new SKRoundRect(new SKRect(s * 0.06f, s * 0.06f, s * 0.94f, s * 0.9f), s * 0.16f);
+        using var p = new SKPaint { IsAntialias = true };
+        var edge = new SKRoundRect(new SKRect(s * 0.06f, s * 0.12f, s * 0.94f, s * 0.97f), s * 0.16f);
+        p.Color = new SKColor(120, 70, 32);
+        c.DrawRoundRect(edge, p);
+        p.Shader = SKShader.CreateLinearGradient(new SKPoint(0, s * 0.06f), new SKPoint(0, s * 0.9f),
+            new[] { new SKColor(246, 208, 150), new SKColor(222, 164, 96) }, SKShaderTileMode.Clamp);
+        c.DrawRoundRect(face, p);
+        p.Shader = null;
+        // The groove: a quarter turn from the left edge down to the bottom edge.
+        using var groove = new SKPath();
+        groove.MoveTo(s * 0.06f, s * 0.42f);
+        groove.ArcTo(new SKRect(s * 0.06f - s * 0.46f, s * 0.42f, s * 0.06f + s * 0.46f, s * 0.42f + s * 0.92f), -90, 90, false);
+        p.Style = SKPaintStyle.Stroke;
+        p.StrokeWidth = s * 0.2f;
+        p.Color = new SKColor(128, 78, 38);
+        c.Save();
+        c.ClipRoundRect(face, antialias: true);
+        c.DrawPath(groove, p);
+        c.Restore();
+        p.Style = SKPaintStyle.Fill;
+        float bx = s * 0.36f, by = s * 0.56f, br = s * 0.12f;
+        p.Shader = SKShader.CreateRadialGradient(new SKPoint(bx - br * 0.35f, by - br * 0.4f), br * 1.3f,
+            new[] { new SKColor(255, 255, 255), new SKColor(170, 180, 190), new SKColor(70, 78, 90) }, new[] { 0f, 0.45f, 1f }, SKShaderTileMode.Clamp);
+        c.DrawCircle(bx, by, br, p);
+        p.Shader = null;
+        // A hole where the track ends, at the top right.
+        p.Color = new SKColor(40, 24, 12);
+        c.DrawCircle(s * 0.7f, s * 0.3f, s * 0.1f, p);
+        p.Style = SKPaintStyle.Stroke;
+        p.StrokeWidth = s * 0.03f;
+        p.Color = new SKColor(214, 170, 60);
+        c.DrawCircle(s * 0.7f, s * 0.3f, s * 0.11f, p);
+    });
+}

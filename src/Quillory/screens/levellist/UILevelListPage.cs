@@ -1,0 +1,112 @@
+using System.Numerics;
+using Quillory.Catalogue;
+using Quillory.Engine;
+using Quillory.Engine.Assets;
+using Quillory.Engine.UI;
+using Quillory.Frame;
+using Quillory.Sounds;
+using Quillory.Screens.Home;
+using Quillory.Services;
+
+namespace Quillory.Screens.LevelList;
+
+/// <summary>
+/// The level list's frame: the star total, the back button to the home screen, the page caption and the
+/// arrow buttons around the level grid. Escape goes back to the game it was opened from.
+/// </summary>
+public sealed class UILevelListPage : Behaviour
+{
+    public const string HomeScene = "Home";
+    public const string GameScene = "Game";
+    public const string LevelTestScene = "LevelTest";
+
+    public RectTransform? view, top, bottom;
+    public Text? starTxt;
+    public Button? backBtn;
+    public WindowBackdrop? background;
+    public Image? conterBox;
+    public Picture? A, C;
+    public GameObject? topA, topC, bottomA, bottomC, ImageC;
+
+    public UILevelPage? grid;
+    public Text? sectionTxt, rangeTxt, pageTxt;
+    public Button? previousBtn, nextBtn, sectionsBtn;
+
+    /// <summary>Set by an overlay (the section carousel, the help) while it takes the keys and the pointer.</summary>
+    public bool ModalOpen { get; set; }
+
+    protected override void Start()
+    {
+        if (background != null) background.Picture = Background.sprite ?? background.Picture;
+        topA?.SetActive(false);
+        bottomA?.SetActive(false);
+        topC?.SetActive(true);
+        bottomC?.SetActive(true);
+        ImageC?.SetActive(true);
+        if (conterBox != null && C != null) conterBox.Sprite = C;
+        backBtn?.OnClick.AddListener(BackHome);
+        previousBtn?.OnClick.AddListener(() => grid?.Turn(true));
+        nextBtn?.OnClick.AddListener(() => grid?.Turn(false));
+
+        var catalogue = ResourcesManagement.Instance;
+        int completed = catalogue.GetCompletedLevel();
+        if (starTxt != null) starTxt.Value = new LevelListData(catalogue).StarTotal(completed).ToString();
+    }
+
+    // Before the grid's start, which announces the first page.
+    protected override void Awake()
+    {
+        if (grid != null) grid.PageShown += ShowPage;
+    }
+
+    protected override void OnEnable()
+    {
+        if (view != null) view.AnchoredPosition = new Vector2(0, -30);
+        if (top != null) top.AnchoredPosition = Vector2.Zero;
+        if (bottom != null) bottom.AnchoredPosition = Vector2.Zero;
+    }
+
+    protected override void Update()
+    {
+        if (!ModalOpen && Input.GetKeyDown(KeyCode.Escape)) Back();
+    }
+
+    /// <summary>The back button: to the home screen, with an interstitial chance on the way.</summary>
+    void BackHome()
+    {
+        SingletonMono<AudioManagement>.Instance.PlaySingle(AUDIO_ID.BUTTON);
+        EventManager.Instance.OnEvent("level_back_back_click", true, true);
+        SceneManager.LoadScene(HomeScene);
+        MopubMgr.Instance.ShowNumberInterstitial(ResourcesManagement.Instance.GetCompletedLevel());
+    }
+
+    /// <summary>Back to where the list was opened from: the level test scene in test mode, else the game.</summary>
+    public void Back()
+    {
+        SingletonMono<AudioManagement>.Instance.PlaySingle(AUDIO_ID.BUTTON);
+        string scene = ResourcesManagement.Instance.IsTestModel() ? LevelTestScene : GameScene;
+        SceneManager.LoadScene(SceneManager.IsRegistered(scene) ? scene : HomeScene);
+    }
+
+    void ShowPage(int page)
+    {
+        if (grid == null) return;
+        int first = LevelPages.FirstLevel(page), last = LevelPages.LastLevel(page, grid.lastLevel);
+        if (sectionTxt != null) sectionTxt.Value = SectionTitle(first, last);
+        if (rangeTxt != null) rangeTxt.Value = last >= first ? $"Levels {first} – {last}" : "No levels";
+        if (pageTxt != null) pageTxt.Value = $"{page} / {grid.lastPage}";
+        if (previousBtn != null) previousBtn.Interactable = page > grid.minPage;
+        if (nextBtn != null) nextBtn.Interactable = page < grid.maxPage;
+    }
+
+    /// <summary>The section name of the page's levels ("Novice", or "Novice · Beginner" across a section edge).</summary>
+    static string SectionTitle(int first, int last)
+    {
+        var catalogue = ResourcesManagement.Instance;
+        var sections = catalogue.GetetSectionDataList();
+        catalogue.GetSectionAndLevel(first, out int a, out _);
+        catalogue.GetSectionAndLevel(Math.Max(first, last), out int b, out _);
+        string Name(int id) => sections.Find(s => s.id == id)?.type is { Length: > 0 } t ? t : $"Section {id + 1}";
+        return a == b ? Name(a) : $"{Name(a)} · {Name(b)}";
+    }
+}

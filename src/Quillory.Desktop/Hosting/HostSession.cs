@@ -37,6 +37,7 @@ public sealed class HostSession : IDisposable
         try
         {
             var session = new HostSession(FileLogSink.Attach(Path.Combine(folder, LogFile)), folderLock);
+            Services.SystemOpener.Current = new Services.ProcessOpener();
             Services.Analytics.UseFolder(Path.Combine(folder, Services.JsonLinesAnalytics.FolderName));
             Log.Info($"quillory {typeof(HostSession).Assembly.GetName().Version} started; data folder {folder}");
             return session;

@@ -28,6 +28,8 @@ public sealed partial class AutoplayRunner
     public AutoplayRunner(GameEngine engine, Action runFrame, AutoplayOptions? options = null)
     {
         this.engine = engine;
+        // Autoplay measures the levels; a full-screen ad would only stand in the finger's way.
+        Services.ServicesHost.AdsAllowed = false;
         this.options = options ?? new AutoplayOptions();
         hand = new AutoplayHand(engine, () =>
         {

@@ -27,6 +27,10 @@ public sealed class UIHomePage : Behaviour
 
     protected override void Start()
     {
+        var analytics = EventManager.Instance;
+        analytics.OnEvent("my_home", true, true);
+        if (analytics.IsFirstOpen()) analytics.OnEvent("first_my_home", true, true);
+        LogEvent.InHomePage();
         playBtnC?.OnClick.AddListener(PlayGame);
         retryBtn?.OnClick.AddListener(Retry);
         quitBtn?.OnClick.AddListener(AppQuit.Request);
@@ -45,6 +49,7 @@ public sealed class UIHomePage : Behaviour
 
     public void PlayGame()
     {
+        LogEvent.HomePlayBtn();
         SingletonMono<AudioManagement>.Instance.PlaySingle(AUDIO_ID.BUTTON);
         if (StartupCatalogue.CurrentProblem() is { } problem)
         {

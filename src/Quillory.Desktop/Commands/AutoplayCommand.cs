@@ -7,10 +7,13 @@ public static class AutoplayCommand
     /// <summary>Exit code when at least one level failed.</summary>
     public const int LevelsFailed = 1;
 
+    /// <summary>Highest level number autoplay accepts: far past any catalogue, far below where level arithmetic could overflow.</summary>
+    public const int MaxLevel = 1_000_000;
+
     public static Command Create(CliOptions options)
     {
-        var from = new Option<int>("--from") { Description = "First level number", Required = true, HelpName = "A" };
-        var to = new Option<int>("--to") { Description = "Last level number", Required = true, HelpName = "B" };
+        var from = new Option<int>("--from") { Description = "First level number", Required = true, HelpName = "A" }.InRange(1, MaxLevel);
+        var to = new Option<int>("--to") { Description = "Last level number", Required = true, HelpName = "B" }.InRange(1, MaxLevel);
         var window = new Option<bool>("--window") { Description = "Show the play in a window (default: headless, as fast as the machine steps frames)" };
         var command = new Command("autoplay", "Play levels through the real scenes and input path") { from, to, window };
         command.SetAction(parse => Guard.Run(parse, () =>

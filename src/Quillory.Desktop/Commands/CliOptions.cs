@@ -49,6 +49,18 @@ public sealed class CliOptions
         Recursive = true,
     };
 
+    /// <summary>The most frames a run may be asked for: more than two days at 60 frames a second.</summary>
+    public const int MaxFrames = 10_000_000;
+
+    public CliOptions()
+    {
+        DataDir.NotEmpty();
+        Screenshot.OutputFile();
+        Frames.InRange(1, MaxFrames);
+        Scene.NotEmpty();
+        LevelFile.NotEmpty();
+    }
+
     public IEnumerable<Option> All => [Headless, DataDir, Screenshot, Frames, Scene, LevelFile];
 
     public HostOptions Read(ParseResult parse) => new(

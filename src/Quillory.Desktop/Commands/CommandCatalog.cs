@@ -32,6 +32,13 @@ public static class CommandCatalog
         var config = new InvocationConfiguration();
         if (output != null) config.Output = output;
         if (error != null) config.Error = error;
-        return BuildRoot(new CliOptions()).Parse(args).Invoke(config);
+        var parse = BuildRoot(new CliOptions()).Parse(args);
+        // A value the command cannot work with is answered in one line, like every other refusal.
+        if (parse.Errors.Count > 0 && parse.Errors.All(e => e.Message.StartsWith("--", StringComparison.Ordinal) || e.Message.StartsWith("FILE", StringComparison.Ordinal)))
+        {
+            foreach (var e in parse.Errors) config.Error.WriteLine($"quillory: {e.Message}");
+            return ExitCodes.Failed;
+        }
+        return parse.Invoke(config);
     }
 }

@@ -23,6 +23,11 @@ public static class Guard
             // The detail names the file and what is wrong with it, never a key's value.
             error.WriteLine($"quillory: {e.Detail}");
         }
+        catch (DataFolderInUseException e)
+        {
+            error.WriteLine($"quillory: {e.Message}");
+            return ExitCodes.DataFolderInUse;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             error.WriteLine($"quillory: {e.Message}");

@@ -18,16 +18,35 @@ public sealed class HostSession : IDisposable
     public const string LogFile = "quillory.log";
 
     readonly FileLogSink logSink;
+    readonly DataFolderLock folderLock;
 
-    HostSession(FileLogSink logSink) => this.logSink = logSink;
+    HostSession(FileLogSink logSink, DataFolderLock folderLock)
+    {
+        this.logSink = logSink;
+        this.folderLock = folderLock;
+    }
 
+    /// <summary>
+    /// Takes the data folder for this process: its lock first (a second game on the same folder is refused with
+    /// <see cref="DataFolderInUseException"/> before it reads or writes anything there), then the log.
+    /// </summary>
     public static HostSession Open(string? dataDir)
     {
         var folder = DataFolder.Use(DataFolder.Resolve(dataDir, Environment.GetEnvironmentVariable));
-        var session = new HostSession(FileLogSink.Attach(Path.Combine(folder, LogFile)));
-        Services.Analytics.UseFolder(Path.Combine(folder, Services.JsonLinesAnalytics.FolderName));
-        Log.Info($"quillory {typeof(HostSession).Assembly.GetName().Version} started; data folder {folder}");
-        return session;
+        var folderLock = DataFolderLock.Acquire(folder);
+        try
+        {
+            var session = new HostSession(FileLogSink.Attach(Path.Combine(folder, LogFile)), folderLock);
+            Services.SystemOpener.Current = new Services.ProcessOpener();
+            Services.Analytics.UseFolder(Path.Combine(folder, Services.JsonLinesAnalytics.FolderName));
+            Log.Info($"quillory {typeof(HostSession).Assembly.GetName().Version} started; data folder {folder}");
+            return session;
+        }
+        catch
+        {
+            folderLock.Dispose();
+            throw;
+        }
     }
 
     public GameEngine CreateEngine(bool headless, int width, int height, IAudioDevice? audio, ITextMeasurer measurer)
@@ -45,5 +64,9 @@ public sealed class HostSession : IDisposable
         return engine;
     }
 
-    public void Dispose() => logSink.Dispose();
+    public void Dispose()
+    {
+        logSink.Dispose();
+        folderLock.Dispose();
+    }
 }

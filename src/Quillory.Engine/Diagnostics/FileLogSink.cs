@@ -1,13 +1,19 @@
+using System.Text;
+
 namespace Quillory.Engine.Diagnostics;
 
 /// <summary>
-/// Writes log entries as lines to a file, flushed at once so a crash keeps everything logged before it.
-/// A file that has grown past the size limit is moved to "&lt;name&gt;.1" when the sink opens.
+/// Writes log entries as lines to a file, each line in one append of its own so a crash keeps everything
+/// logged before it and another writer's line never lands inside it. An entry is always one line (line breaks
+/// in a message are written as "\n") of at most <see cref="MaxLineBytes"/>. A file that has grown past the
+/// size limit is moved to "&lt;name&gt;.1" when the sink opens.
 /// </summary>
 public sealed class FileLogSink : IDisposable
 {
     readonly object gate = new();
-    readonly StreamWriter writer;
+    public const int MaxLineBytes = 16 * 1024;
+
+    readonly FileStream stream;
     IDisposable? registration;
 
     public FileLogSink(string path, long maxBytes = 1 << 20)
@@ -16,7 +22,8 @@ public sealed class FileLogSink : IDisposable
         var dir = System.IO.Path.GetDirectoryName(Path);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         if (File.Exists(Path) && new FileInfo(Path).Length > maxBytes) File.Move(Path, Path + ".1", overwrite: true);
-        writer = new StreamWriter(new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+        // No buffer: every line is one write to a file opened for appending, which the system keeps whole.
+        stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, 0);
     }
 
     public string Path { get; }
@@ -34,11 +41,25 @@ public sealed class FileLogSink : IDisposable
         lock (gate)
         {
             if (disposed) return;
-            writer.WriteLine($"{e.Time:yyyy-MM-dd HH:mm:ss.fff} [{e.Level}] {e.Message}");
+            stream.Write(Line(e));
         }
     }
 
     bool disposed;
+
+    /// <summary>The entry as one UTF-8 line, shortened to <see cref="MaxLineBytes"/> with its newline.</summary>
+    public static byte[] Line(LogEntry e)
+    {
+        string message = (e.Message ?? "").Replace("\r\n", "\n").Replace('\r', '\n').Replace("\n", "\\n");
+        string text = $"{e.Time:yyyy-MM-dd HH:mm:ss.fff} [{e.Level}] {message}";
+        var bytes = Encoding.UTF8.GetBytes(text + "\n");
+        if (bytes.Length <= MaxLineBytes) return bytes;
+        // Cut on a character boundary and say so.
+        const string cut = " [...]\n";
+        int keep = MaxLineBytes - cut.Length;
+        while (keep > 0 && (bytes[keep] & 0xC0) == 0x80) keep--;
+        return [.. bytes.AsSpan(0, keep), .. Encoding.UTF8.GetBytes(cut)];
+    }
 
     public void Dispose()
     {
@@ -48,7 +69,7 @@ public sealed class FileLogSink : IDisposable
         {
             if (disposed) return;
             disposed = true;
-            writer.Dispose();
+            stream.Dispose();
         }
     }
 }

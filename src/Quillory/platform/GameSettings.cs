@@ -22,6 +22,16 @@ public sealed class GameSettings
     public string FeedbackAddress { get; private set; } = "";
     public string StorePage { get; private set; } = "";
     public string RemoteConfigUrl { get; private set; } = "";
+    /// <summary>"auto" (the system's network state), "online" or "offline".</summary>
+    public string Network { get; private set; } = "auto";
+
+    // The simulated ad network.
+    public bool AdsEnabled { get; private set; } = true;
+    public double AdFillRate { get; private set; } = 100;
+    public double AdFailFirstLoads { get; private set; }
+    public double AdLoadSeconds { get; private set; } = 1;
+    public double AdInterstitialSeconds { get; private set; } = 5;
+    public double AdRewardedSeconds { get; private set; } = 15;
 
     /// <summary>True when the values came from a readable file rather than defaults.</summary>
     public bool LoadedFromFile { get; private set; }
@@ -57,6 +67,16 @@ public sealed class GameSettings
         ("feedbackAddress", (s, v) => s.FeedbackAddress = v),
         ("storePage", (s, v) => s.StorePage = v),
         ("remoteConfigUrl", (s, v) => s.RemoteConfigUrl = v),
+        ("network", (s, v) => s.Network = v),
+    ];
+
+    static readonly (string Key, Action<GameSettings, double> Set)[] NumberKeys =
+    [
+        ("adFillRate", (s, v) => s.AdFillRate = v),
+        ("adFailFirstLoads", (s, v) => s.AdFailFirstLoads = v),
+        ("adLoadSeconds", (s, v) => s.AdLoadSeconds = v),
+        ("adInterstitialSeconds", (s, v) => s.AdInterstitialSeconds = v),
+        ("adRewardedSeconds", (s, v) => s.AdRewardedSeconds = v),
     ];
 
     static readonly object cacheGate = new();
@@ -132,6 +152,17 @@ public sealed class GameSettings
                     settings.wrongTypes.Add(key);
                     Log.Warning($"settings: \"{key}\" in {path} is not a text; using its default");
                 }
+            }
+            foreach (var (key, set) in NumberKeys)
+            {
+                if (!doc.RootElement.TryGetProperty(key, out var value)) continue;
+                if (value.ValueKind == JsonValueKind.Number && value.TryGetDouble(out var number) && double.IsFinite(number)) set(settings, number);
+                else Log.Warning($"settings: \"{key}\" in {path} is not a number; using its default");
+            }
+            if (doc.RootElement.TryGetProperty("adsEnabled", out var ads))
+            {
+                if (ads.ValueKind is JsonValueKind.True or JsonValueKind.False) settings.AdsEnabled = ads.GetBoolean();
+                else Log.Warning($"settings: \"adsEnabled\" in {path} is not true or false; using its default");
             }
             return settings;
         }

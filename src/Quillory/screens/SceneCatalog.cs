@@ -30,6 +30,7 @@ public static class SceneCatalog
     public static void RegisterAll()
     {
         foreach (var entry in Entries) SceneManager.Register(entry.Name, entry.Build);
+        Ads.ServiceViews.Register();
     }
 
     /// <summary>

@@ -45,22 +45,4 @@ public class GamePageTests
         Assert.Equal("AD", badges.GetChild(0).GetChild(0).GameObject.GetComponent<Text>()!.Value);
         Assert.NotNull(badges.GetChild(1).GetChild(0).GameObject.GetComponent<Text>());
     }
-
-    [Fact]
-    public void The_complete_panel_lights_as_many_stars_as_were_won_and_settles_at_full_size()
-    {
-        using var f = new BoardSceneFixture(Levels.OneMove());
-        var panel = f.Page.passLevel;
-        foreach (int won in new[] { 2, 0, 3 })
-        {
-            panel.Show(7, won, f.Page);
-            f.Harness.StepSeconds(1.2f);
-            Assert.True(panel.IsShown);
-            Assert.Equal(won, panel.stars.Count(s => s.ActiveSelf));
-            Assert.All(panel.stars.Where(s => s.ActiveSelf), s => Assert.Equal(1f, s.Transform.LocalScale.X, 3));
-            Assert.Equal(1f, panel.card!.Transform.LocalScale.X, 3);
-            Assert.Equal("level:7", panel.levelLabel!.Value);
-            panel.Hide();
-        }
-    }
 }

@@ -7,6 +7,7 @@ using Quillory.Engine.Storage;
 using Quillory.Engine.Testing;
 using Quillory.Frame;
 using Quillory.Screens;
+using Quillory.Screens.Dialogs;
 using Quillory.Screens.Game;
 using Quillory.Screens.Home;
 using Quillory.Screens.Launcher;
@@ -76,9 +77,9 @@ public class StartToFinishTests : IDisposable
         PlayByHints(first, board, Levels.OneMove());
         Assert.True(first.StepUntil(() => passDone > 0, 15f), "the ball never finished level 1");
 
-        var panel = first.FindObjectOfType<LevelCompletePanel>();
+        var panel = first.FindObjectOfType<UIPassLevelDialog>();
         Assert.True(first.StepUntil(() => panel != null && panel.IsShown, 5f), "no level-complete panel");
-        first.Click(panel!.nextBtn.GameObject);
+        first.Click(panel!.button4.GameObject);
         first.Step(2);
 
         // A new engine and a new store object over the same folder: everything comes from the disk.

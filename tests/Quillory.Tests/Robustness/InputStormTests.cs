@@ -179,7 +179,7 @@ public class InputStormTests
             // Back to the level's first position with the page's reset button, then solve it and storm the run.
             OpenGame(hand);
             var page = EngineObject.FindObjectOfType<UIGamePage>()!;
-            if (page.passLevel.IsShown) hand.Tap(page.passLevel.replayBtn.GameObject);
+            if (page.passLevel.IsShown) hand.Tap(page.passLevel.button2.GameObject);
             hand.Tap(page.restBtn.GameObject);
             hand.Frames(2);
             world.Runner.PerformSolution();
@@ -209,7 +209,7 @@ public class InputStormTests
     [InlineData(3)]   // the complete panel up
     public void The_back_key_leaves_the_game_for_home_from_any_moment(int moment)
     {
-        using var world = new AutoplayWorld([Roomy(1)]);
+        using var world = new AutoplayWorld([Roomy(1), Roomy(2)]);
         var hand = new AutoplayHand(world.Engine, () => world.Engine.Step(AutoplayWorld.Frame));
         OpenGame(hand);
         var board = EngineObject.FindObjectOfType<LevelManagement>()!;
@@ -229,6 +229,10 @@ public class InputStormTests
         hand.Frames(120);
 
         OpenGame(hand);
-        Assert.Null(BoardInvariants.Check(EngineObject.FindObjectOfType<LevelManagement>()!));
+        var reopened = EngineObject.FindObjectOfType<LevelManagement>()!;
+        Assert.Null(BoardInvariants.Check(reopened));
+        // Left from the complete panel, the level is recorded and Play goes on to the next one; left
+        // before (even during the winning run, which records nothing yet), the same level opens again.
+        Assert.Equal(moment == 3 ? 2 : 1, reopened.currentLevel);
     }
 }

@@ -3,6 +3,7 @@ using Quillory.Art;
 using Quillory.Engine;
 using Quillory.Engine.Assets;
 using Quillory.Engine.UI;
+using Quillory.Screens.Dialogs;
 
 namespace Quillory.Screens.Game;
 
@@ -12,8 +13,8 @@ internal static class GamePageView
     internal static readonly Color Ink = Color.FromHex("#5A3A22");
     internal static readonly Color Cream = Color.FromHex("#FFF1D6");
     static readonly Color Caption = Color.FromHex("#E8C9A0");
-    static readonly SliceBorder CardBorder = new(UiArt.PanelSliceBorder, UiArt.PanelSliceBorder, UiArt.PanelSliceBorder, UiArt.PanelSliceBorder);
-    static readonly SliceBorder PlateBorder = new(UiArt.PlateSliceBorder, UiArt.PlateSliceBorder, UiArt.PlateSliceBorder, UiArt.PlateSliceBorder);
+    internal static readonly SliceBorder CardBorder = new(UiArt.PanelSliceBorder, UiArt.PanelSliceBorder, UiArt.PanelSliceBorder, UiArt.PanelSliceBorder);
+    internal static readonly SliceBorder PlateBorder = new(UiArt.PlateSliceBorder, UiArt.PlateSliceBorder, UiArt.PlateSliceBorder, UiArt.PlateSliceBorder);
 
     /// <summary>Makes the canvas and the page; the page is switched on once its fields are set.</summary>
     public static UIGamePage Build()
@@ -63,12 +64,28 @@ internal static class GamePageView
         coinIcon.GetComponent<Image>()!.RaycastTarget = false;
         var coinTxt = Label(coinBar, "coinTxt", "0", 50, Cream);
         Place(coinTxt.GameObject, new Vector2(0.5f, 0.5f), new Vector2(30, 0), new Vector2(150, 60));
+        // The plate is a button: coins buy hints. A small "+" says so.
+        var coinBtn = coinBar.AddComponent<Button>();
+        coinBtn.Colors = new ColorBlock(Color.White, new Color(1.12f, 1.08f, 1f), new Color(0.82f, 0.78f, 0.74f), Color.White);
+        var plus = Picture(coinBar, "plus", UiArt.Badge, new Vector2(1, 0), new Vector2(-4, 10), new Vector2(50, 50));
+        plus.GetComponent<Image>()!.RaycastTarget = false;
+        var plusLabel = Label(plus, "label", "+", 40, Color.White);
+        Stretch(plusLabel.GameObject, new Vector2(0, 2));
+        var coinCut = Picture(top, "coinCut", UiDialogArt.CoinCut, new Vector2(1, 1), new Vector2(-150, -200), new Vector2(200, 120));
+        coinCut.GetComponent<Image>()!.RaycastTarget = false;
+        var cutLabel = Label(coinCut, "label", "-" + UIGamePage.HintPrice, 40, Color.FromHex("#FFE9A8"));
+        Place(cutLabel.GameObject, new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(120, 60));
+        coinCut.SetActive(false);
 
-        // Bottom: home, reset and hint.
+        var soundTgle = SoundToggle(top, new Vector2(150, -236));
+
+        // Bottom: home, the level list, reset and hint.
         var bottom = Node(pageObj, "bottom", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, 300));
-        var homeBtn = RoundButton(bottom, "homeBtn", UiIcon.Home, new Vector2(-300, 130));
-        var restBtn = RoundButton(bottom, "restBtn", UiIcon.Reset, new Vector2(0, 130));
-        var hintBtn = RoundButton(bottom, "hintBtn", UiIcon.Hint, new Vector2(300, 130));
+        const float row = 130 - UIGamePage.BottomBarLift;
+        var homeBtn = RoundButton(bottom, "homeBtn", UiIcon.Home, new Vector2(-375, row));
+        var listBtn = RoundButton(bottom, "listBtn", UiIcon.Grid, new Vector2(-125, row));
+        var restBtn = RoundButton(bottom, "restBtn", UiIcon.Reset, new Vector2(125, row));
+        var hintBtn = RoundButton(bottom, "hintBtn", UiIcon.Hint, new Vector2(375, row));
         // The hint button's first child holds its badges: 0 the advert mark, 1 the hint count.
         var badges = Node(hintBtn.GameObject, "badges", new Vector2(1, 1), new Vector2(1, 1), new Vector2(0.5f, 0.5f), new Vector2(-30, -30), new Vector2(68, 68));
         var adBadge = Picture(badges, "ad", UiArt.Badge, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(68, 68));
@@ -81,24 +98,39 @@ internal static class GamePageView
         adBadge.SetActive(false);
         badges.SetActive(false);
 
-        // The mask takes every press while the winning ball runs and while the panel is open.
+        // Where the coins of a reward burst out: the middle of the board.
+        var coinShow = Node(pageObj, "coinShow", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10, 10));
+
+        // The mask takes every press while the winning ball runs and while the dialog is open.
         var mask = new GameObject("mask", pageObj.Transform);
         Stretch(mask);
         var maskImage = mask.AddComponent<Image>();
         maskImage.Color = new Color(0.05f, 0.08f, 0.08f, 0.0f);
         mask.SetActive(false);
 
-        var panel = BuildPanel(pageObj);
+        var dialog = PassLevelView.Build(pageObj, out var passLevelTxt);
+        var coinDialog = PassLevelView.BuildCoinDialog(pageObj);
+        var goldFly = PassLevelView.BuildGoldFly(pageObj, (RectTransform)coinShow.Transform);
 
         var page = pageObj.AddComponent<UIGamePage>();
         page.levelTxt = levelTxt;
-        page.passLevelTxt = panel.levelLabel;
+        page.passLevelTxt = passLevelTxt;
         page.coinTxt = coinTxt;
         page.restBtn = restBtn;
         page.hintBtn = hintBtn;
         page.homeBtn = homeBtn;
-        page.passLevel = panel;
+        page.listBtn = listBtn;
+        page.coinBtn = coinBtn;
+        page.soundTgle = soundTgle;
+        page.passLevel = dialog;
+        page.coinNotEnought = coinDialog;
+        page.goldFly = goldFly;
         page.mask = mask;
+        page.coin = (RectTransform)coinIcon.Transform;
+        page.coinShow = (RectTransform)coinShow.Transform;
+        page.coinCut = coinCut;
+        page.top = (RectTransform)top.Transform;
+        page.bottom = (RectTransform)bottom.Transform;
         page.starBar = starBar;
         page.star1 = stars[0];
         page.star2 = stars[1];
@@ -108,53 +140,30 @@ internal static class GamePageView
         return page;
     }
 
-    static LevelCompletePanel BuildPanel(GameObject pageObj)
+    /// <summary>A round sound button: the "on" face shows while the toggle is on, the "off" face under it otherwise.</summary>
+    static Toggle SoundToggle(GameObject parent, Vector2 at)
     {
-        var root = new GameObject("passLevel", pageObj.Transform);
-        Stretch(root);
-        root.AddComponent<Image>().Color = new Color(0.04f, 0.07f, 0.07f, 0.6f);
-
-        var card = Sliced(root, "plate", UiArt.PanelSliced, CardBorder, new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(860, 780));
-        var title = Label(card, "title", "Level complete!", 72, Ink);
-        Place(title.GameObject, new Vector2(0.5f, 1), new Vector2(0, -100), new Vector2(800, 96));
-        var level = Label(card, "passLevelTxt", "level:1", 46, Color.FromHex("#8A6244"));
-        Place(level.GameObject, new Vector2(0.5f, 1), new Vector2(0, -180), new Vector2(800, 64));
-
-        var stars = new GameObject[3];
-        for (int i = 0; i < 3; i++)
-        {
-            var at = new Vector2((i - 1) * 170, i == 1 ? 46 : 20);
-            float size = i == 1 ? 170 : 140;
-            var place = Picture(card, "slot" + (i + 1), UiArt.StarSlot, new Vector2(0.5f, 0.5f), at, new Vector2(size, size));
-            var glow = Picture(place, "glow", UiArt.Glow, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size * 1.7f, size * 1.7f));
-            stars[i] = glow;
-            Picture(glow, "star", UiArt.StarLit, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size, size));
-        }
-
-        var replay = WideButton(card, "replayBtn", "Replay", UiButtonStyle.Wood, new Vector2(-200, 80));
-        var next = WideButton(card, "nextBtn", "Next", UiButtonStyle.Primary, new Vector2(200, 80));
-
-        var panel = root.AddComponent<LevelCompletePanel>();
-        panel.title = title;
-        panel.levelLabel = level;
-        panel.nextBtn = next;
-        panel.replayBtn = replay;
-        panel.stars = stars;
-        panel.card = card;
-        root.SetActive(false);
-        return panel;
+        var obj = Picture(parent, "soundTgle", UiArt.RoundButton(UiIcon.SoundOff), new Vector2(0, 1), at, new Vector2(130, 130));
+        var toggle = obj.AddComponent<Toggle>();
+        var on = Picture(obj, "on", UiArt.RoundButton(UiIcon.SoundOn), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(130, 130));
+        var onImage = on.GetComponent<Image>()!;
+        onImage.RaycastTarget = false;
+        toggle.Graphic = onImage;
+        toggle.Colors = new ColorBlock(Color.White, new Color(1.08f, 1.05f, 1f), new Color(0.84f, 0.8f, 0.76f), Color.White);
+        return toggle;
     }
 
-    static Button RoundButton(GameObject parent, string name, UiIcon icon, Vector2 at)
+    internal static Button RoundButton(GameObject parent, string name, UiIcon icon, Vector2 at, float size = 190)
     {
-        var obj = Picture(parent, name, UiArt.RoundButton(icon), new Vector2(0.5f, 0), at, new Vector2(190, 190));
+        var obj = Picture(parent, name, UiArt.RoundButton(icon), new Vector2(0.5f, 0), at, new Vector2(size, size));
         var button = obj.AddComponent<Button>();
-        // Tinted rather than swapped, so a disabled button (no hint left) fades back.
-        button.Colors = new ColorBlock(Color.White, new Color(1f, 0.97f, 0.92f), new Color(0.82f, 0.78f, 0.74f), new Color(0.62f, 0.6f, 0.58f, 0.6f));
+        // The face swaps for hover and press; a disabled button (no hint left) shows a greyed face.
+        button.Transition = Transition.SpriteSwap;
+        button.SpriteState = new SpriteState(UiArt.RoundButton(icon, UiButtonState.Hover), UiArt.RoundButton(icon, UiButtonState.Pressed), UiDialogArt.RoundButtonDisabled(icon));
         return button;
     }
 
-    static Button WideButton(GameObject parent, string name, string caption, UiButtonStyle style, Vector2 at)
+    internal static Button WideButton(GameObject parent, string name, string caption, UiButtonStyle style, Vector2 at)
     {
         var obj = Picture(parent, name, UiArt.Button(style), new Vector2(0.5f, 0), at, new Vector2(UiArt.ButtonWidth * 0.82f, UiArt.ButtonHeight * 0.82f));
         var label = Label(obj, "label", caption, 56, style == UiButtonStyle.Primary ? Color.FromHex("#1F3A12") : Color.FromHex("#4A2E14"));
@@ -165,7 +174,7 @@ internal static class GamePageView
         return button;
     }
 
-    static GameObject Node(GameObject parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 at, Vector2 size)
+    internal static GameObject Node(GameObject parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 at, Vector2 size)
     {
         var obj = new GameObject(name, parent.Transform);
         var rt = obj.AddComponent<RectTransform>();
@@ -177,14 +186,14 @@ internal static class GamePageView
         return obj;
     }
 
-    static GameObject Picture(GameObject parent, string name, Picture picture, Vector2 anchor, Vector2 at, Vector2 size)
+    internal static GameObject Picture(GameObject parent, string name, Picture picture, Vector2 anchor, Vector2 at, Vector2 size)
     {
         var obj = Node(parent, name, anchor, anchor, new Vector2(0.5f, 0.5f), at, size);
         obj.AddComponent<Image>().Sprite = picture;
         return obj;
     }
 
-    static GameObject Sliced(GameObject parent, string name, Picture picture, SliceBorder border, Vector2 anchor, Vector2 at, Vector2 size)
+    internal static GameObject Sliced(GameObject parent, string name, Picture picture, SliceBorder border, Vector2 anchor, Vector2 at, Vector2 size)
     {
         var obj = Picture(parent, name, picture, anchor, at, size);
         var image = obj.GetComponent<Image>()!;
@@ -193,7 +202,7 @@ internal static class GamePageView
         return obj;
     }
 
-    static Text Label(GameObject parent, string name, string value, float size, Color color)
+    internal static Text Label(GameObject parent, string name, string value, float size, Color color)
     {
         var obj = Node(parent, name, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, size * 1.4f));
         var text = obj.AddComponent<Text>();
@@ -205,7 +214,7 @@ internal static class GamePageView
         return text;
     }
 
-    static void Place(GameObject obj, Vector2 anchor, Vector2 at, Vector2 size)
+    internal static void Place(GameObject obj, Vector2 anchor, Vector2 at, Vector2 size)
     {
         var rt = (RectTransform)obj.Transform;
         rt.AnchorMin = anchor;
@@ -214,7 +223,7 @@ internal static class GamePageView
         rt.SizeDelta = size;
     }
 
-    static void Stretch(GameObject obj, Vector2? shift = null)
+    internal static void Stretch(GameObject obj, Vector2? shift = null)
     {
         var rt = obj.Transform as RectTransform ?? obj.AddComponent<RectTransform>();
         rt.AnchorMin = Vector2.Zero;

@@ -16,6 +16,7 @@ public sealed partial class UIGamePage
     /// <summary>The hint button's look: a hint count, an ad badge, or disabled and shaking after 30 s.</summary>
     public void SetHintBtnState(double time)
     {
+        lastHintTime = time;
         hintBtn.Interactable = true;
         tweener?.Pause();
         int hints = Resources.GetHint();
@@ -59,6 +60,15 @@ public sealed partial class UIGamePage
             }
             else hintBtn.Interactable = false;
         }
+    }
+
+    double lastHintTime;
+
+    /// <summary>The hint stock changed outside the board's prompts (a gift, a purchase): show it now.</summary>
+    public void RefreshHintButton()
+    {
+        if (mask.ActiveSelf && !passLevel.IsShown) return;
+        SetHintBtnState(lastHintTime);
     }
 
     void OnHintPressed()

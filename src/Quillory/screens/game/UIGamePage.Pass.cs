@@ -30,29 +30,22 @@ public sealed partial class UIGamePage
 
         resources.SetLevelData(level, starValue, moveStepValue);
         bool loaded = MopubMgr.Instance.IsLoadedRewarded();
-        if (loaded) LogEvent.SrcRewardedLevel();
-        LogEvent.DestRewardedLevel();
-        passLevel.Show(level, starValue, this);
+        if (passLevel.isSection())
+        {
+            if (loaded) LogEvent.SrcRewardedSection();
+            LogEvent.DestRewardedSection();
+        }
+        else
+        {
+            if (loaded) LogEvent.SrcRewardedLevel();
+            LogEvent.DestRewardedLevel();
+        }
+        passLevel.Show(loaded);
     }
 
     public void HidePassLevelDialog()
     {
         passLevel.Hide();
         mask.SetActive(false);
-    }
-
-    /// <summary>Next: move the level pointers on, then build the next level.</summary>
-    public void NextLevel()
-    {
-        PlayButton();
-        SingletonMono<LevelManagement>.Instance.UpDateLevel();
-        EventManagement.Instance.DispatchEvent(EVENT_ID.PLAY_NEXT_LEVEL);
-    }
-
-    /// <summary>Replay: rebuild the same level.</summary>
-    public void ReplayLevel()
-    {
-        PlayButton();
-        EventManagement.Instance.DispatchEvent(EVENT_ID.REST_LEVEL);
     }
 }

@@ -6,6 +6,7 @@ using Quillory.Engine;
 using Quillory.Engine.Tweening;
 using Quillory.Engine.UI;
 using Quillory.Frame;
+using Quillory.Screens.Dialogs;
 using Quillory.Services;
 using Quillory.Sounds;
 
@@ -25,8 +26,23 @@ public sealed partial class UIGamePage : Behaviour
     public Button restBtn = null!;
     public Button hintBtn = null!;
     public Button? homeBtn;
-    public LevelCompletePanel passLevel = null!;
+    /// <summary>Opens the level list.</summary>
+    public Button? listBtn;
+    public Toggle? soundTgle;
+    /// <summary>The coin counter's plate: buys a hint with coins, or offers coins when there are too few.</summary>
+    public Button? coinBtn;
+    public UIPassLevelDialog passLevel = null!;
+    public CoinNotEnoughDialog? coinNotEnought;
+    public GoldFly? goldFly;
     public GameObject mask = null!;
+    public RectTransform? coin;
+    public RectTransform? coinShow;
+    public GameObject? coinCut;
+    public GameObject? Appraisal;
+    public Image? background;
+    public RectTransform? top;
+    public RectTransform? bottom;
+    public Transform? body;
     public GameObject starBar = null!;
     public Button star1 = null!;
     public Button star2 = null!;
@@ -38,6 +54,8 @@ public sealed partial class UIGamePage : Behaviour
     public int starValue;
     public Button? nextStar;
     public Tween? tweener;
+    public SceneLoadOperation? asyncOperation;
+    public bool asyncScene;
 
     public const float StarFlightDuration = 0.5f;
     public const float StarGlowDelay = 0.1f;
@@ -54,6 +72,7 @@ public sealed partial class UIGamePage : Behaviour
 
     protected override void Start()
     {
+        StartLevelListPreload();
         starBar.SetActive(true);
         stepBar.SetActive(true);
         nextStar = star1;
@@ -66,6 +85,13 @@ public sealed partial class UIGamePage : Behaviour
         restBtn.OnClick.AddListener(OnRestPressed);
         hintBtn.OnClick.AddListener(OnHintPressed);
         homeBtn?.OnClick.AddListener(Back);
+        listBtn?.OnClick.AddListener(ListLevel);
+        coinBtn?.OnClick.AddListener(BuyHintWithCoins);
+        if (soundTgle is not null)
+        {
+            soundTgle.OnValueChanged.AddListener(OnSoundToggled);
+            soundTgle.IsOn = !SingletonMono<AudioManagement>.Instance.soundSwitch;
+        }
         ChangeLevelTxt(Resources.GetLevel() + Resources.GetSection() * ResourcesManagement.LevelsPerSectionStride);
 
         var bus = EventManagement.Instance;
@@ -75,6 +101,10 @@ public sealed partial class UIGamePage : Behaviour
         bus.RegisterEventListenter(EVENT_ID.RESET_STAR, _ => ResetStarValue());
         bus.RegisterEventListenter(EVENT_ID.GAME_MOVE_STEP, _ => OnMoveStep());
         bus.RegisterEventListenter(EVENT_ID.GAME_UPDATE_BEST_STEP, _ => OnUpdateBestStep());
+        // Coins: the coin dialog's reward flies in, a purchase shows the spend.
+        bus.RegisterEventListenter(EVENT_ID.UI_ADD_COIN, n => StartRoutine(AddCoinAnimation(n is int c ? c : 0)));
+        bus.RegisterEventListenter(EVENT_ID.UI_CUT_COIN, _ => StartRoutine(PlayCoinCutAnimation()));
+        PlaceHud();
     }
 
     protected override void OnDisable()
@@ -84,6 +114,9 @@ public sealed partial class UIGamePage : Behaviour
         restBtn.OnClick.RemoveAllListeners();
         hintBtn.OnClick.RemoveAllListeners();
         homeBtn?.OnClick.RemoveAllListeners();
+        listBtn?.OnClick.RemoveAllListeners();
+        coinBtn?.OnClick.RemoveAllListeners();
+        soundTgle?.OnValueChanged.RemoveAllListeners();
     }
 
     void OnRestPressed()

@@ -32,6 +32,7 @@ public sealed class GameLauncher : Behaviour
         init = true;
         IsDebug = isDebug;
         EventManager.Instance.Init();
+        ServicesHost.Ensure(ServiceSettings.From(Platform.GameSettings.Current));
         StartupCatalogue.EnsureCatalogue(GameEngine.Current!.Preferences);
         new GameConfiguration().RunAll();
     }

@@ -28,6 +28,8 @@ public sealed partial class AutoplayRunner
     public AutoplayRunner(GameEngine engine, Action runFrame, AutoplayOptions? options = null)
     {
         this.engine = engine;
+        // Autoplay measures the levels; a full-screen ad would only stand in the finger's way.
+        Services.ServicesHost.AdsAllowed = false;
         this.options = options ?? new AutoplayOptions();
         hand = new AutoplayHand(engine, () =>
         {
@@ -40,8 +42,10 @@ public sealed partial class AutoplayRunner
     public AutoplayReport Run(int from, int to, Action<LevelOutcome>? onLevel = null)
     {
         var outcomes = new List<LevelOutcome>();
-        for (int n = from; n <= to; n++)
+        // Counted in a long: a last level of int.MaxValue must not wrap round into negative levels.
+        for (long next = Math.Max(1, from); next <= to; next++)
         {
+            int n = (int)next;
             LevelOutcome outcome;
             try
             {
@@ -53,6 +57,8 @@ public sealed partial class AutoplayRunner
             }
             outcomes.Add(outcome);
             onLevel?.Invoke(outcome);
+            // Past the catalogue's end every later level is missing too: one line says so.
+            if (!outcome.Passed && IsPastTheEnd(n)) break;
         }
         return new AutoplayReport(outcomes);
     }
@@ -153,6 +159,14 @@ public sealed partial class AutoplayRunner
     static bool HomeReady() =>
         SceneManager.ActiveSceneName == HomeScene.Name && EngineObject.FindObjectOfType<UIHomePage>() is { playBtnC: not null };
 
+    bool IsPastTheEnd(int n)
+    {
+        if (!ResourcesManagement.HasInstance) return true;
+        var resources = ResourcesManagement.Instance;
+        resources.GetSectionAndLevel(n, out int section, out _);
+        return section >= resources.GetSectionCount();
+    }
+
     /// <summary>Points the progress at level <paramref name="n"/>, as if every level before it was finished.</summary>
     (int section, int level) PointProgressAt(int n)
     {
@@ -161,6 +175,7 @@ public sealed partial class AutoplayRunner
         if (!ResourcesManagement.HasInstance)
             throw new AutoplayFailure(StartupCatalogue.CurrentProblem() ?? "the level catalogue is not set up");
         var resources = ResourcesManagement.Instance;
+        if (n < 1) throw new AutoplayFailure($"there is no level {n}: levels are numbered from 1");
         resources.GetSectionAndLevel(n, out int section, out int level);
         int sections = resources.GetetSectionDataList().Count;
         if (section >= sections)

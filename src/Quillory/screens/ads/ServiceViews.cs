@@ -1,0 +1,29 @@
+using Quillory.Engine;
+using Quillory.Platform;
+using Quillory.Services;
+using Quillory.Screens.Appraisal;
+
+namespace Quillory.Screens.Ads;
+
+/// <summary>The views the services host carries through every scene: the rating dialog under the ads.</summary>
+public static class ServiceViews
+{
+    /// <summary>
+    /// The services start with the first scene of any kind (the launcher, or a scene opened directly
+    /// from the command line) and carry these views.
+    /// </summary>
+    public static void Register()
+    {
+        ServicesHost.AttachViews = Attach;
+        SceneManager.SceneLoaded -= EnsureServices;
+        SceneManager.SceneLoaded += EnsureServices;
+    }
+
+    static void EnsureServices(Scene scene) => ServicesHost.Ensure(ServiceSettings.From(GameSettings.Current));
+
+    public static void Attach(GameObject host)
+    {
+        UIAppraisal.Attach(host);
+        AdOverlay.Attach(host);
+    }
+}

@@ -1,0 +1,119 @@
+using System.Collections;
+using System.Numerics;
+using Quillory.Board;
+using Quillory.Catalogue;
+using Quillory.Engine;
+using Quillory.Engine.UI;
+using Quillory.Frame;
+using Quillory.Sounds;
+using Quillory.Screens.Dialogs;
+using Quillory.Services;
+
+namespace Quillory.Screens.Game;
+
+public sealed partial class UIGamePage
+{
+    /// <summary>
+    /// The level list starts loading in the background as the page starts, held before activation, so the
+    /// list button opens it at once.
+    /// </summary>
+    void StartLevelListPreload()
+    {
+        asyncScene = false;
+        if (!SceneManager.IsRegistered(UIPassLevelDialog.LevelListScene)) return;
+        asyncOperation = SceneManager.LoadSceneAsync(UIPassLevelDialog.LevelListScene);
+        asyncOperation.AllowSceneActivation = false;
+        StartRoutine(WaitForLevelList(asyncOperation));
+    }
+
+    IEnumerator WaitForLevelList(SceneLoadOperation load)
+    {
+        while (load.Progress < 0.9f) yield return null;
+        asyncScene = true;
+    }
+
+    /// <summary>The level-list button.</summary>
+    public void ListLevel()
+    {
+        PlayButton();
+        EventManager.Instance.OnEvent("level_back_click", true, true);
+        ResourcesManagement.enter = EnterLevelView.GAME;
+        if (asyncScene && asyncOperation is not null) asyncOperation.AllowSceneActivation = true;
+        else UIPassLevelDialog.OpenLevelList();
+        MopubMgr.Instance.ShowNumberInterstitial(Resources.GetCompletedLevel());
+    }
+
+    public void BackAnim(Action action)
+    {
+        PlayButton();
+        action();
+    }
+
+    public void NextAnim(Action action) => action();
+
+    public void OpenAppraisal() => Appraisal?.SetActive(true);
+
+    /// <summary>Runs the HUD placement again.</summary>
+    public void PlayAnim() => PlaceHud();
+
+    /// <summary>At the end of the frame the board root goes to the origin and the bars to their anchors.</summary>
+    void PlaceHud() => hudPlacementPending = true;
+
+    bool hudPlacementPending;
+
+    protected override void LateUpdate()
+    {
+        if (!hudPlacementPending) return;
+        hudPlacementPending = false;
+        if (body is not null)
+        {
+            body.Position = Vector3.Zero;
+            body.GameObject.SetActive(true);
+        }
+        if (top is not null) top.AnchoredPosition = Vector2.Zero;
+        if (bottom is not null) bottom.AnchoredPosition = new Vector2(0, BottomBarLift);
+    }
+
+    /// <summary>How far the bottom bar sits above the screen's foot.</summary>
+    public const float BottomBarLift = 80f;
+
+    void OnSoundToggled(bool isOn)
+    {
+        PlayButton();
+        var audio = SingletonMono<AudioManagement>.Instance;
+        // The toggle already matches the stored state (the page set it itself): nothing changes.
+        if (isOn != audio.soundSwitch) return;
+        EventManager.Instance.OnEvent(isOn ? "sound_open_click" : "sound_close_click", false, true);
+        EventManagement.Instance.DispatchEvent(EVENT_ID.SWITCH_SOUND, isOn);
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(KeyCode.Escape)) OnBackKey();
+        else if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter)) OnEnterKey();
+        else if (mask.ActiveSelf) return;
+        else if (Input.GetKeyDown(KeyCode.R)) restBtn.Press();
+        else if (Input.GetKeyDown(KeyCode.H) && hintBtn.GameObject.ActiveInHierarchy) hintBtn.Press();
+    }
+
+    /// <summary>
+    /// The back key leaves the scene (the input pump loads Home). Leaving from the level-complete dialog, the
+    /// level is already recorded: the stored position moves on as the dialog's own list button does, so
+    /// Play continues with the next level instead of reopening the solved one.
+    /// </summary>
+    void OnBackKey()
+    {
+        if (!passLevel.IsShown || leftSolvedLevel) return;
+        leftSolvedLevel = true;
+        SingletonMono<LevelManagement>.Instance.UpDateLevel();
+    }
+
+    bool leftSolvedLevel;
+
+    /// <summary>Enter presses the open dialog's default button.</summary>
+    void OnEnterKey()
+    {
+        if (coinNotEnought is { IsShown: true }) { coinNotEnought.OK(); return; }
+        passLevel.DefaultButton()?.Press();
+    }
+}

@@ -12,6 +12,7 @@ namespace Quillory.Desktop.Hosting;
 public sealed class InputFeeder
 {
     readonly StringBuilder typed = new();
+    readonly HashSet<KeyboardKey> tapped = new();
     Vector3 tilt = new(0, 0, -1);
 
     public void Feed(GameEngine engine)
@@ -29,7 +30,16 @@ public sealed class InputFeeder
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0) input.FeedScroll(wheel);
 
-        foreach (var (code, key) in KeyMap.Pairs) input.FeedKey(code, Raylib.IsKeyDown(key));
+        // A key tapped and let go between two frames shows only in the window's queue of pressed keys;
+        // without it a quick arrow or Enter on the board would be lost.
+        tapped.Clear();
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) tapped.Add((KeyboardKey)k);
+        foreach (var (code, key) in KeyMap.Pairs)
+        {
+            bool held = Raylib.IsKeyDown(key);
+            if (!held && tapped.Contains(key)) input.FeedKey(code, true);
+            input.FeedKey(code, held);
+        }
 
         typed.Clear();
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())

@@ -112,6 +112,14 @@ public static class BoardArt
     public static IReadOnlyList<BallLook> Balls => Set.Balls;
 
     /// <summary>Tutorial hand: open and pressing. <see cref="HandPivot"/> puts the fingertip on the target.</summary>
+    /// <summary>The keyboard's focus ring over a cell, and the ring round a held tile; tile-sized, drawn on first use.</summary>
+    public static Picture FocusRing => focusRing.Value;
+    public static Picture HeldRing => heldRing.Value;
+    static readonly Lazy<Picture> focusRing = new(() => PictureCanvas.Draw("FocusRing", TileGeometry.Width, TileGeometry.Height,
+        TileGeometry.PixelsPerUnit, c => FocusRingPainter.Paint(c, held: false)));
+    static readonly Lazy<Picture> heldRing = new(() => PictureCanvas.Draw("HeldRing", TileGeometry.Width, TileGeometry.Height,
+        TileGeometry.PixelsPerUnit, c => FocusRingPainter.Paint(c, held: true)));
+
     public static Picture HandNormal => Set.HandNormal;
     public static Picture HandClick => Set.HandClick;
     public static Vector2 HandPivot => new(HandPainter.Tip.X / HandPainter.Width, 1f - HandPainter.Tip.Y / HandPainter.Height);

@@ -31,7 +31,7 @@ public sealed partial class LevelController
         GameObject? tile = board.SquareObjects()[cell.x][cell.y];
         if (tile)
         {
-            if (!SquareManagement.Instance.IsLocked(cell))
+            if (!board.Model().IsLocked(cell))
             {
                 isTouchingBall = true;
                 touchStartPoint = cell;
@@ -49,21 +49,12 @@ public sealed partial class LevelController
     public MoveRange GetRange(Point point)
     {
         var board = Board;
-        int n = board.CellSize();
-        int[][] values = board.SquareValues();
+        SlideRange cells = board.Model().GetRange(point);
         Vector3[][] positions = board.SquarePositions();
-        var squares = SquareManagement.Instance;
         int x = point.x, y = point.y;
-        Vector3 own = positions[x][y];
-
-        bool Free(int cx, int cy) => values[cx][cy] == 0 && !squares.IsLocked(new Point(cx, cy));
-
-        float maxX = own.X, minX = own.X, maxY = own.Y, minY = own.Y;
-        for (int c = x + 1; c < n && Free(c, y); c++) maxX = positions[c][y].X;
-        for (int c = x - 1; c >= 0 && Free(c, y); c--) minX = positions[c][y].X;
-        for (int r = y - 1; r >= 0 && Free(x, r); r--) maxY = positions[x][r].Y;
-        for (int r = y + 1; r < n && Free(x, r); r++) minY = positions[x][r].Y;
-        return new MoveRange(minX, maxX, minY, maxY);
+        // Row 0 is the top row, and world y runs up: the lowest row index bounds the largest y.
+        return new MoveRange(positions[cells.minX][y].X, positions[cells.maxX][y].X,
+            positions[x][cells.maxY].Y, positions[x][cells.minY].Y);
     }
 
     /// <summary>Hold handling: the held tile follows the finger's speed along one axis, inside its range.</summary>
@@ -139,7 +130,7 @@ public sealed partial class LevelController
     /// <summary>On the frame the back key goes down, the home screen opens.</summary>
     public void IPhoneBakcKey()
     {
-        if (Input.GetKeyDown(KeyCode.Escape)) SceneManager.LoadScene("Home");
+        if (Input.GetKeyDown(KeyCode.Escape) && !EscapeTakenThisFrame) SceneManager.LoadScene("Home");
     }
 
     /// <summary>The frame of a moving tile follows its position; turning tiles never show one.</summary>

@@ -61,13 +61,18 @@ public sealed partial class LevelController
     /// <summary>Moves the tile of cell <paramref name="other"/> into cell <paramref name="emptyPoint"/>; the codes follow it.</summary>
     public void SwapPointValue(Point emptyPoint, Point other, float duration)
     {
+        Board.Model().ApplySettled(other, emptyPoint);
+        ShowSlide(other, emptyPoint, duration);
+    }
+
+    /// <summary>
+    /// The grids already hold the slide from <paramref name="other"/> to <paramref name="emptyPoint"/>: the tile
+    /// object follows it, and on arrival the board is tested and the move counted.
+    /// </summary>
+    public void ShowSlide(Point other, Point emptyPoint, float duration)
+    {
         var board = Board;
         dragState = DRAG_STATUS.DRAGING;
-        if (emptyPoint != other && board is LevelManagement manager)
-            manager.RecordUndo(emptyPoint, other);
-
-        SlideRules.ApplySlide(board.SquareValues(), board.FloatSquareValues(), board.FuncSquareValues(), other, emptyPoint);
-
         GameObject?[][] objects = board.SquareObjects();
         GameObject? obj = objects[other.x][other.y];
         MoveItemToPosition(obj, board.SquarePositions()[emptyPoint.x][emptyPoint.y], duration, other, emptyPoint);
@@ -107,7 +112,5 @@ public sealed partial class LevelController
     static bool Same(float a, float b) => Math.Abs(a - b) <= SamePlaceTolerance;
 
     static bool IsFreeCell(Point p, int n, ILevelControllerDataInterface board) =>
-        ExtensionUtils.IsPointInArray(p, n)
-        && !SquareManagement.Instance.IsLocked(p)
-        && board.SquareValues()[p.x][p.y] == 0;
+        ExtensionUtils.IsPointInArray(p, n) && board.Model().IsFree(p);
 }

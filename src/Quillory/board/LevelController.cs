@@ -30,6 +30,13 @@ public sealed partial class LevelController
         bool ShowGuide();
         void MoveStep();
         void TouchFunction(GameObject gameObject);
+
+        /// <summary>
+        /// The rules of this board over its grids. A board without a model of its own (the authoring board)
+        /// gets a fresh one over its grids with the lock registry's locks on every question.
+        /// </summary>
+        BoardModel Model() => new(SquareValues(), FloatSquareValues(), FuncSquareValues(), SlideRules.LockGrid(null, CellSize()),
+            new Point(0, 0), new Point(0, 0)) { extraLock = SquareManagement.Instance.IsLocked };
     }
 
     public static LevelController Instance => Singleton<LevelController>.Instance;

@@ -130,7 +130,10 @@ public sealed partial class LevelManagement
             var background = squareBackground.GetComponent<SpriteRenderer>();
             if (background is not null) background.Sprite = spriteBG3;
         }
-        hasUndo = false;
+        model = new BoardModel(squareValues, floatSquareValues, funcSquareValues, SlideRules.LockGrid(levelData.locked, n), startPoint, endPoint)
+        {
+            extraLock = p => BoardTutorial.Current.invisibleLockPoints?.Contains(p) ?? false,
+        };
         LevelController.Instance.dragState = DRAG_STATUS.BEGIN_DRAG;
 
         var events = EventManagement.Instance;

@@ -151,14 +151,8 @@ public sealed partial class LevelManagement
     /// </summary>
     void UndoLastMove()
     {
-        if (!hasUndo) return;
-        hasUndo = false;
-        var destination = new Point((int)undo[0], (int)undo[1]);
-        var source = new Point((int)undo[2], (int)undo[3]);
-        if (!ExtensionUtils.IsPointInArray(destination, cellSize) || !ExtensionUtils.IsPointInArray(source, cellSize)) return;
-        if (!squareObjects[destination.x][destination.y] || squareValues[source.x][source.y] != 0) return;
-        LevelController.Instance.SwapPointValue(source, destination, UndoDuration);
-        hasUndo = false;
+        if (model.UndoableSlide is { } last && !squareObjects[last.to.x][last.to.y]) { model.ForgetUndo(); return; }
+        if (model.Undo() is { } back) LevelController.Instance.ShowSlide(back.from, back.to, UndoDuration);
     }
 
     /// <summary>The level is finished: reports the play time, raises the completed level and announces it.</summary>

@@ -39,10 +39,8 @@ public sealed partial class LevelManagement : Behaviour, LevelController.ILevelC
     public int cellSize;
     public bool showGuide;
 
-    /// <summary>The last tile move: destination x, destination y, source x, source y.</summary>
-    public float[] undo = new float[4];
-    /// <summary>Whether <see cref="undo"/> still names the last thing that changed the board.</summary>
-    public bool hasUndo;
+    /// <summary>The rules over this board's grids; it also keeps the last slide for the run back to undo.</summary>
+    public BoardModel model = new(Array.Empty<int[]>(), Array.Empty<int[]>(), Array.Empty<int[]>(), Array.Empty<bool[]>(), new Point(0, 0), new Point(0, 0));
 
     /// <summary>Stars the ball collected in the current run, with their local positions before collection.</summary>
     public readonly Dictionary<GameObject, Vector3> undoStar = new();
@@ -91,17 +89,7 @@ public sealed partial class LevelManagement : Behaviour, LevelController.ILevelC
             LevelController.Instance.levelControllerDataInterface = null;
     }
 
-    internal void RecordUndo(Point destination, Point source)
-    {
-        undo[0] = destination.x;
-        undo[1] = destination.y;
-        undo[2] = source.x;
-        undo[3] = source.y;
-        hasUndo = true;
-    }
-
-    internal void ForgetUndo() => hasUndo = false;
-
+    public BoardModel Model() => model;
     public int CellSize() => cellSize;
     public Rect SquareRect() => squareRect;
     public float SquareWidth() => squareWidth;

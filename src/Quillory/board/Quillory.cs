@@ -11,6 +11,7 @@ public sealed class Quillory : Behaviour
     {
         var controller = LevelController.Instance;
         controller.GuideClick();
+        controller.KeyboardPlay();
         controller.CheckAreaClick();
         controller.EndDragSquare();
         controller.DragSquare();

@@ -57,8 +57,11 @@ public sealed partial class Square
             for (int y = 0; y < objects[x].Length; y++)
                 if (ReferenceEquals(objects[x][y], GameObject))
                 {
+                    // The tap reaches the rules now that the tile shows its new track; the tile's code is the word.
+                    BoardModel model = board.Model();
+                    model.Apply(BoardMove.Tap(new Point(x, y)));
+                    model.ForgetUndo();
                     board.SquareValues()[x][y] = squareType;
-                    if (board is LevelManagement manager) manager.ForgetUndo();
                     return;
                 }
     }

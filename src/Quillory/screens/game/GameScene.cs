@@ -64,6 +64,11 @@ public static class GameScene
         tray.tray = trayPicture;
         boardObj.SetActive(true);
 
+        // The keyboard's focus ring: the board places it, this scene gives it its pictures.
+        var focus = new GameObject("BoardFocus").AddComponent<BoardFocus>();
+        focus.ring = BoardArt.FocusRing;
+        focus.heldRing = BoardArt.HeldRing;
+
         new GameObject("Quillory").AddComponent<QuilloryPump>();
 
         UIGamePage page = GamePageView.Build();

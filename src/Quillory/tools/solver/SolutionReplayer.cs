@@ -14,60 +14,42 @@ public static class SolutionReplayer
 
     public static bool Replay(LevelData level, IEnumerable<SolverAction> actions, out string? failure)
     {
-        LevelGrids g;
-        try { g = LevelGrids.From(level); }
+        BoardModel board;
+        try { board = BoardModel.From(level); }
         catch (InvalidOperationException e) { failure = e.Message; return false; }
 
         var list = actions.ToList();
         if (list.Count == 0)
-            return Verdict(g, isLast: true, step: 0, out failure);
+            return Verdict(board, isLast: true, step: 0, out failure);
 
         for (int i = 0; i < list.Count; i++)
         {
             var a = list[i];
-            if (a.IsTap)
+            BoardMove? move = a.IsTap ? BoardMove.Tap(a.tap!)
+                : a.from is not null && a.to is not null ? BoardMove.Slide(a.from, a.to) : null;
+            if (move is not { } m || !board.Apply(m).legal)
             {
-                Point p = a.tap!;
-                if (!ExtensionUtils.IsPointInArray(p, g.size) || g.squareValues[p.x][p.y] == 0
-                    || g.funcSquareValues[p.x][p.y] != (int)FUNCTION_SQUARE_ITEM_TYPE.FUNCTION_ROTATE)
-                {
-                    failure = $"step {i + 1}: {a} does not touch a turning tile";
-                    return false;
-                }
-                // The code grid follows the turn, so the route and the solved test agree.
-                ref int code = ref g.squareValues[p.x][p.y];
-                if (code == (int)SQUARE_ITEM_TYPE.VERTICAL) code = (int)SQUARE_ITEM_TYPE.HORIZONTAL;
-                else if (code == (int)SQUARE_ITEM_TYPE.HORIZONTAL) code = (int)SQUARE_ITEM_TYPE.VERTICAL;
-            }
-            else
-            {
-                if (a.from is null || a.to is null || !SlideRules.IsLegalSlide(g.squareValues, g.locked, a.from, a.to))
-                {
-                    failure = $"step {i + 1}: {a} is not a legal drag";
-                    return false;
-                }
-                SlideRules.ApplySlide(g.squareValues, g.floatSquareValues, g.funcSquareValues, a.from, a.to);
+                failure = a.IsTap ? $"step {i + 1}: {a} does not touch a turning tile" : $"step {i + 1}: {a} is not a legal drag";
+                return false;
             }
 
             bool last = i == list.Count - 1;
-            var path = g.FindSolvedPath();
-            if (path is null && !last) continue;
-            return Verdict(g, last, i + 1, out failure);
+            if (board.FindSolvedPath() is null && !last) continue;
+            return Verdict(board, last, i + 1, out failure);
         }
         failure = "unreachable";
         return false;
     }
 
-    static bool Verdict(LevelGrids g, bool isLast, int step, out string? failure)
+    static bool Verdict(BoardModel board, bool isLast, int step, out string? failure)
     {
-        var path = g.FindSolvedPath();
+        var path = board.FindSolvedPath();
         if (path is null)
         {
             failure = "the track is not closed after the last action";
             return false;
         }
-        Point s = g.startPoint;
-        if (BallRoute.FindBlockingIndex(path, g.squareValues[s.x][s.y], g.squareValues, g.funcSquareValues) >= 0)
+        if (board.FindBlockingIndex(path) >= 0)
         {
             failure = $"step {step}: the track closes but a one-way tile sends the ball back";
             return false;

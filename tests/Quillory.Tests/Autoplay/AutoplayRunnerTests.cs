@@ -85,13 +85,14 @@ public class AutoplayRunnerTests
     public void A_finished_level_the_progress_forgets_fails_with_the_reason_and_the_next_level_still_plays()
     {
         using var world = new AutoplayWorld([Numbered(Levels.OneMove(), 1), Numbered(Levels.OneMove(), 2)]);
-        // In the first game scene something undoes the record of the finished level before anyone looks.
-        int opened = 0;
+        // In the first game scene something undoes the record of the first finished level before anyone looks
+        // (the next level is reached with the dialog's Next, in the same scene).
+        int opened = 0, undone = 0;
         SceneManager.SceneLoaded += scene =>
         {
             if (scene.Name == GameScene.Name && ++opened == 1)
                 EventManagement.Instance.RegisterEventListenter(EVENT_ID.PASS_LEVEL_DONE,
-                    _ => ResourcesManagement.Instance.UpdataCompletedLevel(0));
+                    _ => { if (undone++ == 0) ResourcesManagement.Instance.UpdataCompletedLevel(0); });
         };
 
         var report = world.Runner.Run(1, 2);

@@ -52,7 +52,8 @@ public sealed partial class UIGamePage
                 hintBtn.Interactable = ads.IsLoadedRewarded();
                 if (tweener is null)
                 {
-                    var shake = Tweens.ShakePosition(hintBtn.Transform, ShakeDuration, 10f, 10, 5f, true);
+                    // Kept alive past its end: its completion restarts it after the pause.
+                    var shake = Tweens.ShakePosition(hintBtn.Transform, ShakeDuration, 10f, 10, 5f, true).SetAutoKill(false);
                     shake.OnComplete(() => shake.SetDelay(ShakePause).Restart());
                     tweener = shake;
                 }

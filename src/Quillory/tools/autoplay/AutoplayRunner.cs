@@ -95,9 +95,12 @@ public sealed partial class AutoplayRunner
     LevelOutcome Play(int n)
     {
         if (hand.IsDown) hand.Release();
-        OpenHome();
-        var (section, level) = PointProgressAt(n);
-        OpenGame();
+        if (!ContinueWithNext(n, out int section, out int level))
+        {
+            OpenHome();
+            (section, level) = PointProgressAt(n);
+            OpenGame();
+        }
 
         var board = EngineObject.FindObjectOfType<LevelManagement>()
             ?? throw new AutoplayFailure("the game scene has no board");

@@ -74,7 +74,7 @@ public sealed class AdOverlay : Behaviour
         card.RectTransform.Place(Anchor.Center, Vector2.Zero);
         var c = card.RectTransform;
         Tag(c, new Vector2(-330, 600));
-        header = UiBuilder.Text(c, "Header", "ADVERTISEMENT", new Vector2(520, 70), 44, TextAnchor.MiddleCenter, new Color(0.55f, 0.33f, 0.15f, 1));
+        header = UiBuilder.Text(c, "Header", "ADVERTISEMENT", new Vector2(560, 70), 40, TextAnchor.MiddleCenter, new Color(0.55f, 0.33f, 0.15f, 1));
         header.RectTransform.Place(Anchor.Center, new Vector2(0, 600));
         var pic = UiBuilder.Image(c, "Showcase", new Vector2(AdArt.ShowcaseWidth, AdArt.ShowcaseHeight), AdArt.Showcase);
         pic.RectTransform.Place(Anchor.Center, new Vector2(0, 260));
@@ -117,11 +117,18 @@ public sealed class AdOverlay : Behaviour
 
         var now = network?.FullScreen;
         if (now != shown) Open(now);
-        if (now != null) Refresh(network!, now);
+        if (now == null) return;
+        Refresh(network!, now);
+        // Escape is the back key: it closes the ad once the ad may be closed.
+        if (Input.GetKeyDownUncaptured(KeyCode.Escape)) OnClose();
     }
 
     void Open(SimulatedAdNetwork.Showing? ad)
     {
+        // The page under a full-screen ad gets no clicks and no keys, as on a phone where the ad covers the game.
+        var input = GameEngine.Current?.Input;
+        if (ad != null && shown == null) { input?.CapturePointer(); input?.CaptureKeys(); }
+        if (ad == null && shown != null) { input?.ReleasePointer(); input?.ReleaseKeys(); }
         shown = ad;
         pulse?.Kill();
         pulse = null;
@@ -129,7 +136,7 @@ public sealed class AdOverlay : Behaviour
         fullScreen.SetActive(ad != null);
         if (ad == null) return;
         bool video = ad.Kind == AdKind.Rewarded;
-        header.Value = video ? "ADVERTISEMENT · VIDEO" : "ADVERTISEMENT";
+        header.Value = video ? "VIDEO ADVERTISEMENT" : "ADVERTISEMENT";
         headline.Value = video ? "Watch to earn a hint" : "A new board every day";
         body.Value = video
             ? "This sample video stands in for an advertiser's. Watch it to the end and a hint is yours; close it early and nothing is paid."

@@ -92,6 +92,7 @@ public static class LevelTools
             output.WriteLine($"FAIL could not write {LevelPackWriter.BundlePath(contentFolder)}");
             return Failed;
         }
+        if (result.Unchanged.Count > 0) output.WriteLine($"unchanged: {string.Join(", ", result.Unchanged)}");
         output.WriteLine($"encrypted {result.Written.Count} files into {Path.Combine(contentFolder, "Levels_Bytes")} and packed {LevelPackWriter.BundlePath(contentFolder)}");
         return Ok;
     }

@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using Quillory.Engine.Diagnostics;
 using Quillory.Engine.Storage;
@@ -79,6 +80,8 @@ public sealed class GameSettings
         ("adRewardedSeconds", (s, v) => s.AdRewardedSeconds = v),
     ];
 
+    static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
     static readonly object cacheGate = new();
     static readonly Dictionary<string, (DateTime Written, long Length, GameSettings Settings)> cache = new(StringComparer.Ordinal);
 
@@ -127,6 +130,16 @@ public sealed class GameSettings
             string why = e is RefusedFileException ? e.Message : $"the file could not be read ({e.GetType().Name})";
             Log.Warning($"settings: cannot read {path}: {why}; using default settings");
             return new GameSettings { Problem = e is RefusedFileException ? why : "the file could not be read: " + e.Message };
+        }
+
+        try
+        {
+            StrictUtf8.GetCharCount(bytes);
+        }
+        catch (DecoderFallbackException)
+        {
+            Log.Warning($"settings: {path} is damaged: it is not UTF-8 text; using default settings and leaving the file as it is");
+            return new GameSettings { Problem = "the file is not UTF-8 text" };
         }
 
         try

@@ -184,8 +184,9 @@ public sealed class GameSettings
             // Only the position: the parser's own message may quote the damaged text, which can hold a key.
             string why = e.Message.StartsWith("Duplicate property", StringComparison.Ordinal)
                 ? $"a setting is given twice{DuplicateName(e.Message)}" : "the file is not valid JSON";
-            Log.Warning($"settings: {path} is damaged: {why} (line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1}); using default settings and leaving the file as it is");
-            return new GameSettings { Problem = $"{why} (line {e.LineNumber + 1})" };
+            string where = e.LineNumber is long line ? $" (line {line + 1}, byte {e.BytePositionInLine + 1})" : "";
+            Log.Warning($"settings: {path} is damaged: {why}{where}; using default settings and leaving the file as it is");
+            return new GameSettings { Problem = why + (e.LineNumber is long at ? $" (line {at + 1})" : "") };
         }
     }
 

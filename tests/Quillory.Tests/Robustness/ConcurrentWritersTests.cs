@@ -51,7 +51,7 @@ public class ConcurrentWritersTests
     }
 
     [Fact]
-    public void A_reader_never_sees_the_preference_file_empty_or_half_written_while_it_is_saved()
+    public async Task A_reader_never_sees_the_preference_file_empty_or_half_written_while_it_is_saved()
     {
         using var folder = new TempFolder();
         string file = folder.File("prefs.json");
@@ -77,7 +77,7 @@ public class ConcurrentWritersTests
         });
         for (int i = 0; i < 150; i++) store.SetInt("level_completed", i);
         stop.Cancel();
-        reader.Wait();
+        await reader;
 
         Assert.True(reads > 0);
         Assert.Equal(0, bad);

@@ -52,7 +52,9 @@ public sealed class EventRegister : Behaviour
         bus.RegisterEventListenter(EVENT_ID.HIDE_PASS_LEVEL_MASK, _ => page?.HidePassLevelUIMask());
 
         Guarded(() => Board.InitializeLevel(), "putting the level on the board");
-        if (Board.levelData is null) LeaveWithoutLevel();
+        // Only when the catalogue itself could not be read: a scene opened for a test or a tool may have no level on purpose.
+        if (Board.levelData is null && Catalogue.ResourcesManagement.HasInstance && Catalogue.ResourcesManagement.Instance.LoadProblem != null)
+            LeaveWithoutLevel();
     }
 
     /// <summary>No record to play (the catalogue could not be read): say why and go home rather than show an empty board.</summary>

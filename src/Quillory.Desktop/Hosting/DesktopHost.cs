@@ -121,7 +121,10 @@ public static class DesktopHost
             AfterFrame = limits?.AfterFrame,
             Until = limits?.Until,
         });
-        if (!loop.Run(error)) return ExitCodes.Failed;
+        Quillory.Tools.ScreenCapture.Current = WindowLoop.Capture;
+        bool ran = loop.Run(error);
+        Quillory.Tools.ScreenCapture.Current = null;
+        if (!ran) return ExitCodes.Failed;
         window.Placement.Save(placementFile);
         return ExitCodes.Ok;
     }

@@ -9,6 +9,7 @@ public static class AuthoringScenes
     [
         (EditorScene.Name, scene => EditorScene.Build(scene)),
         (LevelTestScene.Name, scene => LevelTestScene.Build(scene)),
+        (LevelCaptureScene.Name, scene => LevelCaptureScene.Build(scene)),
     ];
 
     public static IReadOnlyList<string> Names { get; } = Array.ConvertAll(Entries, e => e.Name);

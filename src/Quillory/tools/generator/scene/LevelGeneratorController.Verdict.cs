@@ -69,7 +69,9 @@ public sealed partial class LevelGeneratorController
         if (v.Solved)
         {
             main = $"Solvable · shortest {v.Moves} move{(v.Moves == 1 ? "" : "s")}{(v.ProvenShortest ? "" : " (not proven)")}";
-            main += v.ThreeStarMoves is { } three ? $" · three stars {three}" : " · three stars: —";
+            main += v.Stars == 0 ? " · no stars yet"
+                : v.ThreeStarMoves is { } three ? $" · all {v.Stars} stars in {three}"
+                : v.ThreeStarsImpossible ? $" · the {v.Stars} stars cannot all be collected" : " · stars: undecided";
             if (v.BeyondPackBudget) main += " · beyond the pack's budget";
         }
         else main = v.ProvenUnsolvable ? "Not solvable" : "Solver: undecided within its budget";

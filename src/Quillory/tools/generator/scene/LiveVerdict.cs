@@ -16,6 +16,10 @@ public sealed record BoardVerdict
     public bool BeyondPackBudget { get; init; }
     /// <summary>The fewest moves of a solve whose ball collects every star, when the solver can tell.</summary>
     public int? ThreeStarMoves { get; init; }
+    /// <summary>No solve carries every star.</summary>
+    public bool ThreeStarsImpossible { get; init; }
+    /// <summary>Stars on the board.</summary>
+    public int Stars { get; init; }
     /// <summary>What would stop the saved level from passing the level tools' check, first problem first.</summary>
     public IReadOnlyList<string> RecordProblems { get; init; } = [];
 }
@@ -123,14 +127,14 @@ public sealed class LiveVerdict
             || record.items[record.start] is < 6 or > 9 || record.items[record.end] is < 6 or > 9 || record.start == record.end)
             return new BoardVerdict { RecordProblems = problems };
 
-        SolveResult result;
+        LevelProof proof;
         bool wider = false;
         try
         {
-            result = LevelSolver.Solve(record, pack);
-            if (!result.Solved && !result.ProvenUnsolvable)
+            proof = LevelSolver.SolveBoth(record, pack);
+            if (!proof.Shortest.Solved && !proof.Shortest.ProvenUnsolvable)
             {
-                result = LevelSolver.Solve(record, wide);
+                proof = LevelSolver.SolveBoth(record, wide);
                 wider = true;
             }
         }
@@ -138,6 +142,9 @@ public sealed class LiveVerdict
         {
             return new BoardVerdict { Playable = true, RecordProblems = [.. problems, $"the solver failed: {e.Message}"] };
         }
+        var result = proof.Shortest;
+        var three = proof.ThreeStars;
+        int stars = (record.floats ?? []).Count(f => f == (int)FLOAT_SQUARE_ITEM_TYPE.FLOAT_STAR_CENTER);
         return new BoardVerdict
         {
             Playable = true,
@@ -146,6 +153,9 @@ public sealed class LiveVerdict
             Moves = result.Solved ? result.Moves : null,
             ProvenShortest = result.Solved && result.ProvenShortest,
             BeyondPackBudget = wider && result.Solved,
+            Stars = stars,
+            ThreeStarMoves = stars > 0 && three.Solved ? three.Moves : null,
+            ThreeStarsImpossible = stars > 0 && result.Solved && three.ProvenUnsolvable,
             RecordProblems = problems,
         };
     }

@@ -24,6 +24,10 @@ public static class EditorRecordCheck
         if (level.start < 0 || level.start >= count) return $"level {level.level}: start {level.start} lies off the board";
         if (level.end < 0 || level.end >= count) return $"level {level.level}: end {level.end} lies off the board";
         if (level.locked != null && level.locked.Any(i => i < 0 || i >= count)) return $"level {level.level}: locked lists a cell off the board";
-        return null;
+        // The game's own check, on the record as the board will hold it (start and lock faces as their base codes).
+        var plain = level.Clone();
+        plain.items = Array.ConvertAll(level.items!, ItemInfoEditor.BaseCode);
+        var problems = LevelRecordValidator.Problems(plain);
+        return problems.Count > 0 ? $"level {level.level}: {problems[0]}" : null;
     }
 }

@@ -55,9 +55,10 @@ public static class EditorScene
         generator.squarePadding = 0.1f;
         generator.itemMargin = 0f;
         generator.cellSize = 4;
-        generator.pathPointCount = 6;
+        // Every filled cell a track piece by default: a filled blank counts as empty, and the shuffle wants the holes filled.
+        generator.pathPointCount = 8;
         generator.emptyCellCount = 2;
-        generator.distractionCount = 8;
+        generator.distractionCount = 40;
 
         // The game's own drag controller slides tiles on the authoring board.
         new GameObject("Quillory").AddComponent<QuilloryPump>();

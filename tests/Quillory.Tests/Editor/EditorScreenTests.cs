@@ -138,6 +138,13 @@ public sealed class EditorScreenTests : IDisposable
         Assert.Equal("5x5", f.Editor.cellDropdown.Options[f.Editor.cellDropdown.Value].Text);
         Assert.Equal("2", f.Editor.m_txtLevel.Text);
         Assert.Equal(record.items, f.Board.Board.Flatten(f.Board.itemValueArray));
+        // Every tile shows its own track picture from the scene's picture tables.
+        for (int i = 0; i < record.items.Length; i++)
+        {
+            if (record.items[i] == 0) continue;
+            var line = f.Board.ObjCell(f.Board.IndexToPoint(i))!.GetComponent<Square>()!.lineObj;
+            Assert.NotNull(line.GetComponent<global::Quillory.Engine.SpriteRenderer>()!.Sprite);
+        }
 
         f.Click("SaveButton");
         var saved = f.ReadFile(0).data.Single(d => d.level == 2);

@@ -39,8 +39,8 @@ public static class EditorScene
         var templates = BoardTemplates.Holder();
         var tile = BoardTemplates.BuildSquare(templates.Transform);
         tile.AddComponent<ItemInfoEditor>();
-        var tables = new GameObject("SpriteTables");
-        BoardTemplates.BuildSpriteTables(tables.Transform);
+        // The picture tables are filled while inactive and woken as a copy, so they wake with their lists.
+        EngineObject.Instantiate(BoardTemplates.BuildSpriteTables(templates.Transform));
 
         var squareBg = new GameObject("squareBg");
         var baseObj = new GameObject("boardBase");
@@ -76,10 +76,10 @@ public static class EditorScene
         var path = Chooser(top, "Track", new Vector2(20, -118));
         var blank = Chooser(top, "Empty", new Vector2(370, -118));
         var decoys = Chooser(top, "Decoys", new Vector2(720, -118));
-        var verdict = UiBuilder.Text(top, "Verdict", "", new Vector2(1040, 96), 34, TextAnchor.MiddleLeft, BarText);
-        verdict.Place(Anchor.TopLeft, new Vector2(24, -212));
-        var status = UiBuilder.Text(top, "Status", "", new Vector2(1040, 40), 28, TextAnchor.MiddleLeft, QuietText);
-        status.Place(Anchor.TopLeft, new Vector2(24, -290));
+        var verdict = UiBuilder.Text(top, "Verdict", "", new Vector2(1040, 86), 32, TextAnchor.MiddleLeft, BarText);
+        verdict.Place(Anchor.TopLeft, new Vector2(24, -206));
+        var status = UiBuilder.Text(top, "Status", "", new Vector2(1040, 34), 26, TextAnchor.MiddleLeft, QuietText);
+        status.Place(Anchor.TopLeft, new Vector2(24, -292));
 
         // Bottom: the palette, the generator's steps, and the level's number with save and delete.
         var scroll = UiBuilder.ScrollView(bottom, "Palette", new Vector2(1040, 160), new Vector2(1040, 160), horizontal: true, vertical: false,

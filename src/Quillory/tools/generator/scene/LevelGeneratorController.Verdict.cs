@@ -68,7 +68,8 @@ public sealed partial class LevelGeneratorController
         string main;
         if (v.Solved)
         {
-            main = $"Solvable · shortest {v.Moves} move{(v.Moves == 1 ? "" : "s")}{(v.ProvenShortest ? "" : " (not proven)")}";
+            main = v.Moves == 0 ? "Already solved: shuffle more"
+                : $"Solvable · shortest {v.Moves} move{(v.Moves == 1 ? "" : "s")}{(v.ProvenShortest ? "" : " (not proven)")}";
             main += v.Stars == 0 ? " · no stars yet"
                 : v.ThreeStarMoves is { } three ? $" · all {v.Stars} stars in {three}"
                 : v.ThreeStarsImpossible ? $" · the {v.Stars} stars cannot all be collected" : " · stars: undecided";

@@ -163,6 +163,28 @@ public class TutorialTests : IDisposable
     }
 
     [Fact]
+    public void A_first_level_where_the_taught_move_cannot_be_made_gets_no_tutorial_instead_of_a_frozen_board()
+    {
+        // Cell 4 (1, 0) already holds a tile: the hand could never be followed.
+        Use(Levels.FromRows(
+            new[]
+            {
+                new[] { S, H, 0, E },
+                new[] { N, H, N, 0 },
+                new[] { 0, N, 0, N },
+                new[] { N, 0, N, 0 },
+            },
+            start: (0, 0), end: (3, 0)));
+        OpenLevel(1);
+        world.Harness.StepSeconds(1f);
+        Assert.True(Guide.IsGuideLevel());
+        Assert.Empty(Guide.invisibleLockPoints!);
+        Assert.False(Hand?.IsShown ?? false);
+        Drag(1, 0, 1, 0);
+        Assert.NotNull(Board.squareObjects[2][0]);
+    }
+
+    [Fact]
     public void A_full_loop_home_the_taught_first_level_next_level_2_the_list_and_a_replay_of_level_1()
     {
         Use();

@@ -43,7 +43,7 @@ public class GuideTutorial : Behaviour, IBoardTutorial
     /// </summary>
     public virtual void InitializeGuide(int size)
     {
-        if (guideType == 0) LockAllPoints(size);
+        if (guideType == 0 && CanTeach(size)) LockAllPoints(size);
         if (guideHand is null && handTemplate is not null)
         {
             var hand = handTemplate();
@@ -59,6 +59,7 @@ public class GuideTutorial : Behaviour, IBoardTutorial
             StopGuideAnim();
             return;
         }
+        if (guideType == 0 && !CanTeach(size)) return;
         if (guideType == 1)
         {
             // The board cleared the frozen cells (a restart): the hand that was shown does not come back.
@@ -73,6 +74,25 @@ public class GuideTutorial : Behaviour, IBoardTutorial
         RemoveInvisibleLockPoint(ExtensionUtils.Index2Point(FromCell, size));
         RemoveInvisibleLockPoint(ExtensionUtils.Index2Point(ToCell, size));
         guideHand?.StartMoveAnim(new[] { from, to }, MoveDuration, delay);
+    }
+
+    /// <summary>
+    /// Whether the taught move can be made on this board: cell 5 holds a tile that slides, and cell 4 beside
+    /// it is empty. A first level of another shape gets no tutorial rather than a board frozen for good.
+    /// </summary>
+    public bool CanTeach(int size)
+    {
+        var board = SingletonMono<LevelManagement>.Instance;
+        var from = ExtensionUtils.Index2Point(FromCell, size);
+        var to = ExtensionUtils.Index2Point(ToCell, size);
+        if (size * size <= FromCell || Math.Abs(from.x - to.x) + Math.Abs(from.y - to.y) != 1) return false;
+        var tiles = board.squareObjects;
+        if (tiles is null || tiles.Length < size || board.squareValues.Length < size || board.funcSquareValues.Length < size) return false;
+        bool fromHasTile = tiles[from.x][from.y] is { } t && t;
+        bool toEmpty = board.squareValues[to.x][to.y] == 0;
+        bool locked = board.levelData?.locked?.Contains(FromCell) == true || board.levelData?.locked?.Contains(ToCell) == true;
+        bool turns = board.funcSquareValues[from.x][from.y] == (int)FUNCTION_SQUARE_ITEM_TYPE.FUNCTION_ROTATE;
+        return fromHasTile && toEmpty && !locked && !turns;
     }
 
     /// <summary>True once cell 4 holds a tile.</summary>

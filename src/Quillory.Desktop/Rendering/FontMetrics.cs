@@ -1,9 +1,9 @@
-using System.Buffers.Binary;
+using SkiaSharp;
 
 namespace Quillory.Desktop.Rendering;
 
 /// <summary>
-/// The vertical metrics of a TrueType/OpenType face, read straight from its 'head' and 'hhea' tables.
+/// The vertical metrics of a font face, as SkiaSharp reads them from the face's own tables.
 /// Raylib sizes glyphs by ascent-to-descent height; we size text by the em, and we line up faces of
 /// different designs on one baseline, so both need these numbers.
 /// </summary>
@@ -16,28 +16,20 @@ public readonly record struct FontMetrics(int UnitsPerEm, int Ascender, int Desc
 
     public static FontMetrics Read(ReadOnlySpan<byte> font, string nameForErrors)
     {
-        try
-        {
-            int tables = BinaryPrimitives.ReadUInt16BigEndian(font.Slice(4, 2));
-            int head = -1, hhea = -1;
-            for (int i = 0; i < tables; i++)
-            {
-                var record = font.Slice(12 + i * 16, 16);
-                var tag = System.Text.Encoding.ASCII.GetString(record[..4]);
-                int offset = (int)BinaryPrimitives.ReadUInt32BigEndian(record.Slice(8, 4));
-                if (tag == "head") head = offset;
-                else if (tag == "hhea") hhea = offset;
-            }
-            if (head < 0 || hhea < 0) throw new FormatException("no head/hhea table");
-            int upm = BinaryPrimitives.ReadUInt16BigEndian(font.Slice(head + 18, 2));
-            int ascender = BinaryPrimitives.ReadInt16BigEndian(font.Slice(hhea + 4, 2));
-            int descender = BinaryPrimitives.ReadInt16BigEndian(font.Slice(hhea + 6, 2));
-            if (upm <= 0 || ascender <= descender) throw new FormatException("implausible metrics");
-            return new FontMetrics(upm, ascender, descender);
-        }
-        catch (Exception e) when (e is ArgumentOutOfRangeException or FormatException)
-        {
-            throw new InvalidDataException($"{nameForErrors} is not a usable font file ({e.Message})");
-        }
+        using var data = SKData.CreateCopy(font);
+        using var typeface = data is null ? null : SKTypeface.FromData(data);
+        int upm = typeface?.UnitsPerEm ?? 0;
+        if (typeface is null || upm <= 0)
+            throw new InvalidDataException($"{nameForErrors} is not a usable font file (it does not open as a font face)");
+
+        // At a size of one em in font units the metrics are the face's own numbers; Skia gives the
+        // ascent upward as negative and the descent downward as positive.
+        using var sized = new SKFont(typeface, upm);
+        SKFontMetrics m = sized.Metrics;
+        int ascender = (int)MathF.Round(-m.Ascent);
+        int descender = (int)MathF.Round(-m.Descent);
+        if (ascender <= descender)
+            throw new InvalidDataException($"{nameForErrors} is not a usable font file (implausible metrics)");
+        return new FontMetrics(upm, ascender, descender);
     }
 }

@@ -179,7 +179,21 @@ public sealed class BoardModel
     }
 
     /// <summary>The closed track from the start to the end (end listed twice), or null.</summary>
-    public List<Point>? FindSolvedPath() => TrackTracer.FindSolvedPath(squareValues, startPoint, endPoint);
+    public List<Point>? FindSolvedPath()
+    {
+        if (!InBoard(endPoint)) return null;
+        // Asked after every settled move: the tile grid is kept, not made anew each time.
+        if (hasTile is null)
+        {
+            hasTile = new bool[size][];
+            for (int x = 0; x < size; x++) hasTile[x] = new bool[size];
+        }
+        for (int x = 0; x < size; x++)
+            for (int y = 0; y < size; y++) hasTile[x][y] = squareValues[x][y] != 0;
+        return TrackTracer.FindSolvedPath(squareValues, hasTile, startPoint, endPoint, squareValues[endPoint.x][endPoint.y]);
+    }
+
+    bool[][]? hasTile;
 
     /// <summary>Where on the closed track a one-way tile sends the ball back, or −1 when it gets through.</summary>
     public int FindBlockingIndex(List<Point> path) =>

@@ -49,23 +49,36 @@ public static partial class ExtensionUtils
     /// </summary>
     public static string Decrypt(string showText, string AESKey)
     {
+        if (TryDecrypt(showText, AESKey, out var plain, out var reason)) return plain;
+        Log.Error("Decrypt failed: " + reason);
+        return "";
+    }
+
+    /// <summary>The same decryption without a log line: for callers to whom a failure is an ordinary answer.</summary>
+    public static bool TryDecrypt(string showText, string AESKey, out string plainText) => TryDecrypt(showText, AESKey, out plainText, out _);
+
+    static bool TryDecrypt(string showText, string AESKey, out string plainText, out string reason)
+    {
+        plainText = "";
+        reason = "";
         try
         {
             var whole = Convert.FromBase64String(showText ?? "");
             // An empty plain text still pads to one block, so anything shorter than IV + block is damaged.
             if (whole.Length < IvLength + 16 || (whole.Length - IvLength) % 16 != 0)
             {
-                Log.Error($"Decrypt failed: the cipher text is {whole.Length} bytes, not an IV and whole blocks");
-                return "";
+                reason = $"the cipher text is {whole.Length} bytes, not an IV and whole blocks";
+                return false;
             }
             using var aes = CreateCipher(AESKey);
             var plain = aes.DecryptCbc(whole.AsSpan(IvLength), whole.AsSpan(0, IvLength), PaddingMode.PKCS7);
-            return StrictUtf8.GetString(plain).Replace("\0", "");
+            plainText = StrictUtf8.GetString(plain).Replace("\0", "");
+            return true;
         }
         catch (Exception e) when (e is FormatException or CryptographicException or ArgumentException)
         {
-            Log.Error("Decrypt failed: " + Reason(e));
-            return "";
+            reason = Reason(e);
+            return false;
         }
     }
 

@@ -20,10 +20,6 @@ public sealed partial class LevelManagement
     Routine? runRoutine;
     Tween? runTween;
 
-    // Reused by every solved test, which runs after each settled move.
-    int[][] currentCodes = Array.Empty<int[]>();
-    bool[][] hasTile = Array.Empty<bool[]>();
-
     /// <summary>The solved test: walks the track over the tiles' current codes and starts the run when it closes.</summary>
     public void CheckLevelConnection()
     {
@@ -31,27 +27,8 @@ public sealed partial class LevelManagement
         if (path is not null) OnGameSuccess(path);
     }
 
-    /// <summary>The closed track from the start to the end (end listed twice), or null.</summary>
-    public List<Point>? FindSolvedPath()
-    {
-        int n = cellSize;
-        if (n == 0 || levelData is null) return null;
-        if (currentCodes.Length != n)
-        {
-            currentCodes = ExtensionUtils.InitializeSquareValueArray(n);
-            hasTile = new bool[n][];
-            for (int x = 0; x < n; x++) hasTile[x] = new bool[n];
-        }
-        for (int x = 0; x < n; x++)
-            for (int y = 0; y < n; y++)
-            {
-                GameObject? obj = squareObjects[x][y];
-                Square? square = obj ? obj!.GetComponent<Square>() : null;
-                hasTile[x][y] = square is not null;
-                currentCodes[x][y] = square?.squareType ?? 0;
-            }
-        return TrackTracer.FindSolvedPath(currentCodes, hasTile, startPoint, endPoint, squareValues[endPoint.x][endPoint.y]);
-    }
+    /// <summary>The closed track from the start to the end (end listed twice), or null: the model's solved test.</summary>
+    public List<Point>? FindSolvedPath() => cellSize == 0 || levelData is null ? null : model.FindSolvedPath();
 
     /// <summary>The ball's route over a solved track, starting where the ball rests.</summary>
     public BallRouteResult BuildRoute(List<Point> pathPoints)

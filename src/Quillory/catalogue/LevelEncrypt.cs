@@ -9,12 +9,7 @@ namespace Quillory.Catalogue;
 /// </summary>
 public sealed class LevelEncrypt
 {
-    public static readonly IReadOnlyList<string> DefaultFiles = new[]
-    {
-        "quillory", "quillory_guide", "quillory_novice", "quillory_regular", "quillory_advance",
-        "quillory_expert", "quillory_master", "quillory_tip", "quillory_hero", "quillory_sage",
-        "quillory_god", "quillory_legendary", "quillory_king",
-    };
+    public static readonly IReadOnlyList<string> DefaultFiles = DefaultSections.EncryptFiles;
 
     /// <summary>Base names to encrypt, in order.</summary>
     public List<string> files = DefaultFiles.ToList();
@@ -36,9 +31,11 @@ public sealed class LevelEncrypt
     {
         var written = new List<string>();
         var failures = new List<string>();
+        var unchanged = new List<string>();
         foreach (var name in files)
         {
-            string? problem = EncryptOne(name);
+            string? problem = EncryptOne(name, out bool kept);
+            if (kept) unchanged.Add(name);
             if (problem == null) written.Add(name);
             else
             {
@@ -46,14 +43,23 @@ public sealed class LevelEncrypt
                 Log.Error($"LevelEncrypt {name}: {problem}");
             }
         }
-        return new LevelEncryptResult(written, failures);
+        return new LevelEncryptResult(written, failures) { Unchanged = unchanged };
     }
 
-    string? EncryptOne(string name)
+    string? EncryptOne(string name, out bool kept)
     {
+        kept = false;
         if (!ExtensionUtils.TryLoadFile(InputPath(name), out var plain, out var error)) return error;
         // An empty source would encrypt to a file the game reads as damaged.
         if (plain.Trim().Length == 0) return $"{InputPath(name)} is empty";
+        // A fresh IV makes every encryption differ: an output that already holds this very text is kept
+        // byte for byte, so re-encrypting an unchanged pack leaves the tree as it was.
+        if (File.Exists(OutputPath(name)) && ExtensionUtils.TryLoadFile(OutputPath(name), out var existing, out _)
+            && ExtensionUtils.TryDecrypt(existing, key, out var held) && held == plain)
+        {
+            kept = true;
+            return null;
+        }
         string cipher = ExtensionUtils.Encrypt(plain, key);
         if (cipher.Length == 0) return "could not encrypt (is the level-file key valid?)";
         return ExtensionUtils.SaveFile(OutputPath(name), cipher) ? null : $"could not write {OutputPath(name)}";
@@ -63,5 +69,8 @@ public sealed class LevelEncrypt
 /// <summary>What a <see cref="LevelEncrypt"/> run did: the base names written and one line per failure.</summary>
 public sealed record LevelEncryptResult(IReadOnlyList<string> Written, IReadOnlyList<string> Failures)
 {
+    /// <summary>Of <see cref="Written"/>, the outputs that already held their source and were left untouched.</summary>
+    public IReadOnlyList<string> Unchanged { get; init; } = Array.Empty<string>();
+
     public bool Succeeded => Failures.Count == 0;
 }

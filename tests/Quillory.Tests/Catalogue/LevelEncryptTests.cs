@@ -57,4 +57,36 @@ public class LevelEncryptTests : IDisposable
         Assert.Contains("key", Assert.Single(result.Failures));
         Assert.False(File.Exists(content.Combine("Levels_Bytes", "quillory.json")));
     }
+
+    [Fact]
+    public void Encrypting_again_keeps_every_unchanged_output_byte_for_byte_and_redoes_a_changed_one()
+    {
+        Source("quillory", "{\"name\":\"QUILLORY\",\"sections\":[]}");
+        Source("quillory_guide", "{\"level\":1}");
+        var tool = new LevelEncrypt(content.Path, CatalogueFixture.Key) { files = new() { "quillory", "quillory_guide" } };
+        Assert.True(tool.Run().Succeeded);
+        byte[] list = File.ReadAllBytes(content.Combine("Levels_Bytes", "quillory.json"));
+        byte[] guide = File.ReadAllBytes(content.Combine("Levels_Bytes", "quillory_guide.json"));
+
+        Source("quillory_guide", "{\"level\":2}");
+        var again = tool.Run();
+
+        Assert.True(again.Succeeded);
+        Assert.Equal(new[] { "quillory" }, again.Unchanged);
+        Assert.Equal(list, File.ReadAllBytes(content.Combine("Levels_Bytes", "quillory.json")));
+        Assert.NotEqual(guide, File.ReadAllBytes(content.Combine("Levels_Bytes", "quillory_guide.json")));
+        Assert.Equal("{\"level\":2}",
+            ExtensionUtils.Decrypt(File.ReadAllText(content.Combine("Levels_Bytes", "quillory_guide.json")), CatalogueFixture.Key));
+    }
+
+    [Fact]
+    public void An_output_made_with_another_key_or_damaged_is_written_anew()
+    {
+        Source("quillory", "{}");
+        Directory.CreateDirectory(content.Combine("Levels_Bytes"));
+        File.WriteAllText(content.Combine("Levels_Bytes", "quillory.json"), "not a cipher text");
+        var result = new LevelEncrypt(content.Path, CatalogueFixture.Key) { files = new() { "quillory" } }.Run();
+        Assert.Empty(result.Unchanged);
+        Assert.Equal("{}", ExtensionUtils.Decrypt(File.ReadAllText(content.Combine("Levels_Bytes", "quillory.json")), CatalogueFixture.Key));
+    }
 }

@@ -29,13 +29,14 @@ public class TextAndPixelTests
     }
 
     [Theory]
-    [InlineData("DejaVuSans.ttf", 2048)]
-    [InlineData("NotoSansSC-Subset.otf", 1000)]
-    public void Shipped_fonts_have_readable_metrics(string file, int unitsPerEm)
+    [InlineData("DejaVuSans.ttf", 2048, 1901, -483)]
+    [InlineData("NotoSansSC-Subset.otf", 1000, 1160, -288)]
+    public void Shipped_fonts_have_readable_metrics(string file, int unitsPerEm, int ascender, int descender)
     {
         var path = ContentFolder.Require("fonts", file);
         var m = FontMetrics.Read(File.ReadAllBytes(path), path);
-        Assert.Equal(unitsPerEm, m.UnitsPerEm);
+        // The faces' horizontal-header numbers, the ones the window's glyph rasteriser sizes by.
+        Assert.Equal((unitsPerEm, ascender, descender), (m.UnitsPerEm, m.Ascender, m.Descender));
         Assert.InRange(m.AscentPerEm, 0.7f, 1.2f);
         Assert.InRange(m.HeightPerEm, 1.0f, 1.6f);
     }

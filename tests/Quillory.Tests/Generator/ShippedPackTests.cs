@@ -46,13 +46,40 @@ public class ShippedPackTests
         Assert.Equal(8, sections[^1].Levels[0].CellSize);
         var medians = sections.Select(f => PackStatistics.Median(f.Levels.Select(l => l.Solution!.Moves))).ToList();
         for (int s = 1; s < medians.Count; s++) Assert.True(medians[s] >= medians[s - 1], $"median of {sections[s].Name} falls");
-        Assert.All(sections[0].Levels.Take(10), l => Assert.InRange(l.Solution!.Moves, 1, 3));
+        Assert.All(sections[0].Levels.Take(20), l => Assert.InRange(l.Solution!.Moves, 1, 3));
+        // Both numbers proven, the par stated is the fewest moves, and the stars ride a shortest route.
+        Assert.All(report.Files.SelectMany(f => f.Levels), l =>
+        {
+            Assert.True(l.Solution!.ProvenShortest && l.ThreeStars!.ProvenShortest, $"level {l.Level}");
+            Assert.Equal(l.Solution.Moves, l.Par);
+            Assert.Equal(l.Solution.Moves, l.ThreeStars.Moves);
+        });
         // Later sections use every kind of tile.
         var late = sections.Skip(5).SelectMany(f => f.Records).ToList();
         Assert.Contains(late, l => l.funcs!.Contains(1));
         Assert.Contains(late, l => l.funcs!.Any(f => f is >= 2 and <= 5));
         Assert.Contains(late, l => l.floats!.Contains(2));
         Assert.Contains(late, l => l.locked!.Length > 2);
+    }
+
+    // Old levels stay valid: the first solver and the deep one agree on a fixed sample of shipped levels.
+    [Fact]
+    public void The_deep_solver_agrees_with_the_classic_one_on_shipped_levels()
+    {
+        var levels = new List<LevelData>();
+        foreach (var name in DefaultSections.Create().sections.Select(s => s.url))
+        {
+            var file = LevelJson.Deserialize<LevelDatas>(File.ReadAllText(LevelPackWriter.SourcePath(Content, name)))!;
+            levels.AddRange(file.data.Where((_, i) => i % 10 == 3));
+        }
+        Assert.Equal(50, levels.Count);
+        Parallel.ForEach(levels, level =>
+        {
+            var classic = LevelSolver.Solve(level, PackSolverOptions.Create() with { Algorithm = SolverAlgorithm.Classic, MaxStates = 100_000 });
+            var deep = LevelSolver.Solve(level, PackSolverOptions.Create());
+            Assert.True(classic.ProvenShortest && deep.ProvenShortest);
+            Assert.Equal(classic.Moves, deep.Moves);
+        });
     }
 
     [Fact]

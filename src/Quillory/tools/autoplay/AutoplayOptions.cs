@@ -8,7 +8,8 @@ public sealed record AutoplayOptions
     /// <summary>Frames a dragged tile takes to cross one cell (the finger moves at a steady, human speed).</summary>
     public int FramesPerCell { get; init; } = 6;
 
-    public SolverOptions Solver { get; init; } = new() { TimeLimit = TimeSpan.FromSeconds(30) };
+    /// <summary>Autoplay plays the fewest moves that carry every star, so a passing run earns three stars.</summary>
+    public SolverOptions Solver { get; init; } = new() { TimeLimit = TimeSpan.FromSeconds(30), Goal = SolverGoal.AllStars };
 
     /// <summary>Game seconds allowed for a scene to open, for one move to settle and for the ball's run.</summary>
     public float SceneTimeout { get; init; } = 10f;

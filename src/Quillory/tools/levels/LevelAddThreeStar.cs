@@ -13,11 +13,7 @@ namespace Quillory.Tools;
 /// </summary>
 public sealed class LevelAddThreeStar
 {
-    public static readonly IReadOnlyList<string> DefaultFiles = new[]
-    {
-        "quillory_regular", "quillory_advance", "quillory_expert", "quillory_master", "quillory_tip",
-        "quillory_hero", "quillory_sage", "quillory_god", "quillory_legendary",
-    };
+    public static readonly IReadOnlyList<string> DefaultFiles = DefaultSections.StarFiles;
 
     public const int Stars = 3;
     static readonly HashSet<int> NoStarCodes = new() { 0, 1, 16 };

@@ -54,7 +54,8 @@ public sealed class LevelPackBuilder
             throw new InvalidOperationException($"{recipes.Count} recipes for {sectionList.sections.Count} sections");
 
         var guide = TutorialLevel.Create();
-        var guideProof = Prove(guide) ?? throw new InvalidOperationException("the tutorial level does not solve");
+        var guideProof = Prove(guide, out _) ?? throw new InvalidOperationException("the tutorial level does not solve with three stars on its shortest route");
+        guide.par = guideProof.Moves;
 
         // Slot (section, index) → level; section 0 starts with the tutorial.
         var jobs = new List<(int section, int slot)>();
@@ -121,15 +122,17 @@ public sealed class LevelPackBuilder
                 shuffle = Harder(shuffle);
                 continue;
             }
-            var proof = Prove(candidate.Level);
+            var proof = Prove(candidate.Level, out bool starsOffRoute);
             if (proof == null)
             {
-                // Beyond the budget (or solved from the start, which only a shuffle that undid itself gives).
-                shuffle = Easier(shuffle);
+                // The stars must ride the best route: another draw. Else beyond the budget (or solved from
+                // the start, which only a shuffle that undid itself gives).
+                if (!starsOffRoute) shuffle = Easier(shuffle);
                 continue;
             }
 
             int moves = proof.Moves;
+            candidate.Level.par = moves;
             var built = new BuiltLevel(candidate.Level, proof, attempt - firstAttempt + 1);
             if (moves >= lo && moves <= hi) return built;
 
@@ -144,12 +147,23 @@ public sealed class LevelPackBuilder
     static int Harder(int shuffle) => shuffle + 1 + shuffle / 4;
     static int Easier(int shuffle) => Math.Max(1, shuffle - 1 - shuffle / 5);
 
-    /// <summary>The solver's answer when it solves the level with at least one move and its solution replays; else null.</summary>
-    SolveResult? Prove(LevelData level)
+    /// <summary>
+    /// The solver's shortest answer when the level solves in at least one move, both numbers are proven,
+    /// a shortest solve carries all three stars and both solutions replay; else null, with
+    /// <paramref name="starsOffRoute"/> telling that only the stars were off the best route.
+    /// </summary>
+    SolveResult? Prove(LevelData level, out bool starsOffRoute)
     {
-        var result = LevelSolver.Solve(level, solverOptions);
-        if (!result.Solved || result.Moves < 1) return null;
-        return SolutionReplayer.Replay(level, result.Actions) ? result : null;
+        starsOffRoute = false;
+        var proof = LevelSolver.SolveBoth(level, solverOptions);
+        var result = proof.Shortest;
+        if (!result.Solved || !result.ProvenShortest || result.Moves < 1) return null;
+        if (!proof.StarsOnBestRoute)
+        {
+            starsOffRoute = proof.ThreeStars.ProvenShortest || proof.ThreeStars.LowerBound > result.Moves;
+            return null;
+        }
+        return SolutionReplayer.Replay(level, result.Actions) && SolutionReplayer.Replay(level, proof.ThreeStars.Actions) ? result : null;
     }
 
     /// <summary>A seed per (pack seed, section, slot, attempt), mixed so that neighbouring slots are unrelated.</summary>

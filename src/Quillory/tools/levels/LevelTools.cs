@@ -43,6 +43,7 @@ public static class LevelTools
             ? LevelPackVerifier.VerifyFile(file, maxParallelism: maxParallelism)
             : LevelPackVerifier.VerifyBundle(LevelPackWriter.BundlePath(contentFolder), LevelKeySetting.Read(contentFolder), maxParallelism: maxParallelism);
         output.Write(LevelPackVerifier.Table(report));
+        foreach (var line in LevelPackVerifier.StarExceptionLines(report)) output.WriteLine("longer for three stars: " + line);
         foreach (var line in LevelPackVerifier.ProblemLines(report)) output.WriteLine("FAIL " + line);
         if (solutionsFile != null)
         {
@@ -91,6 +92,7 @@ public static class LevelTools
             output.WriteLine($"FAIL could not write {LevelPackWriter.BundlePath(contentFolder)}");
             return Failed;
         }
+        if (result.Unchanged.Count > 0) output.WriteLine($"unchanged: {string.Join(", ", result.Unchanged)}");
         output.WriteLine($"encrypted {result.Written.Count} files into {Path.Combine(contentFolder, "Levels_Bytes")} and packed {LevelPackWriter.BundlePath(contentFolder)}");
         return Ok;
     }
@@ -100,6 +102,10 @@ public static class LevelTools
     {
         var report = LevelPackVerifier.VerifyBundle(LevelPackWriter.BundlePath(contentFolder), LevelKeySetting.Read(contentFolder));
         output.Write(LevelPackVerifier.Table(report));
+        var exceptions = LevelPackVerifier.StarExceptionLines(report).ToList();
+        output.WriteLine(exceptions.Count == 0 ? "every level: the shortest solve carries all three stars" : $"{exceptions.Count} level(s) need more moves for three stars:");
+        foreach (var line in exceptions) output.WriteLine("  " + line);
+        foreach (var line in LevelPackVerifier.ProblemLines(report)) output.WriteLine("FAIL " + line);
         LevelPackReport.Write(pngPath, report, Path.Combine(contentFolder, "fonts", "DejaVuSans.ttf"));
         output.WriteLine($"wrote {pngPath}");
         return report.Succeeded ? Ok : Failed;

@@ -9,5 +9,5 @@ public static class PackSolverOptions
 {
     public const int MaxStates = 30_000;
 
-    public static SolverOptions Create() => new() { MaxStates = MaxStates, BeamWidth = 0, MaxBeamDepth = 0 };
+    public static SolverOptions Create() => new() { MaxStates = MaxStates, BeamWidth = 0, MaxBeamDepth = 0, Algorithm = SolverAlgorithm.Deep };
 }

@@ -54,6 +54,7 @@ public static class TutorialLevel
         var level = steps.CreateLevelInfo(hints);
         level.level = 1;
         level.locked = new[] { level.start, level.end };
+        level.par = 1;
         return level;
     }
 }

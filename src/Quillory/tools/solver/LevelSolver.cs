@@ -27,9 +27,54 @@ public static class LevelSolver
     public static SolveResult Solve(LevelData level, SolverOptions? options = null)
     {
         options ??= new SolverOptions();
+        // Asked for the stars from nothing: the fewest moves first, which bound (and often give) the answer.
+        if (options.Goal == SolverGoal.AllStars && options.KnownLowerBound == 0) return SolveBoth(level, options).ThreeStars;
+        return SolveGoal(level, options);
+    }
+
+    /// <summary>
+    /// The fewest moves, then the fewest moves of a solve whose track carries every star tile: when the
+    /// shortest solve found already carries them both numbers are one; else the star search starts from
+    /// the proven fewest moves.
+    /// </summary>
+    public static LevelProof SolveBoth(LevelData level, SolverOptions? options = null)
+    {
+        options ??= new SolverOptions();
+        var shortest = SolveGoal(level, options with { Goal = SolverGoal.FewestMoves, KnownLowerBound = 0 });
+        if (!shortest.Solved)
+            return new LevelProof(shortest, shortest);
+        if (CarriesAllStars(level, shortest.Actions))
+            return new LevelProof(shortest, shortest);
+        var stars = SolveGoal(level, options with
+        {
+            Goal = SolverGoal.AllStars,
+            KnownLowerBound = shortest.ProvenShortest ? shortest.Moves : shortest.LowerBound,
+        });
+        return new LevelProof(shortest, stars);
+    }
+
+    /// <summary>Whether the actions end on a track that carries every star tile of the level (the actions are taken to be legal).</summary>
+    public static bool CarriesAllStars(LevelData level, IReadOnlyList<SolverAction> actions)
+    {
+        var grids = LevelGrids.From(level);
+        var board = new SolverBoard(grids, level.hints, starGoal: true);
+        byte[] cells = board.CellsOf(grids);
+        int n = board.n;
+        foreach (var a in actions)
+        {
+            if (a.IsTap) { int c = a.tap!.x * n + a.tap.y; cells[c] = SolverBoard.Turned(cells[c]); continue; }
+            int from = a.from!.x * n + a.from.y, to = a.to!.x * n + a.to.y;
+            cells[to] = cells[from];
+            cells[from] = 0;
+        }
+        return board.Status(cells) == TrackStatus.Solved;
+    }
+
+    static SolveResult SolveGoal(LevelData level, SolverOptions options)
+    {
         var clock = Stopwatch.StartNew();
         var grids = LevelGrids.From(level);
-        var board = new SolverBoard(grids, level.hints);
+        var board = new SolverBoard(grids, level.hints, options.Goal == SolverGoal.AllStars);
         byte[] root = board.CellsOf(grids);
 
         var kinds = new HashSet<byte>(root);
@@ -46,11 +91,29 @@ public static class LevelSolver
         if (h0 >= SolverBoard.Inf)
             return new SolveResult { ProvenUnsolvable = true, StatesExplored = 1 };
 
-        var exact = search.AStar(root, h0);
-        if (exact.goal >= 0)
-            return search.ResultOf(exact.goal, proven: true, exact.lowerBound);
-        if (exact.exhausted)
-            return new SolveResult { ProvenUnsolvable = true, StatesExplored = search.Explored, LowerBound = exact.lowerBound };
+        (int goal, bool exhausted, int lowerBound) exact;
+        if (options.Algorithm == SolverAlgorithm.Deep)
+        {
+            board.PrepareTileBound(root);
+            search.TileBound = true;
+            int hb = search.HeuristicOf(root);
+            if (hb >= SolverBoard.Inf) return new SolveResult { ProvenUnsolvable = true, StatesExplored = 1 };
+            exact = search.AStar(root, Math.Max(hb, options.KnownLowerBound));
+            if (exact.goal >= 0)
+                return search.ResultOf(exact.goal, proven: true, exact.lowerBound);
+            if (exact.exhausted)
+                return new SolveResult { ProvenUnsolvable = true, StatesExplored = search.Explored, LowerBound = exact.lowerBound };
+            // The fallback below ranks by the misfit count, as it always did.
+            search.TileBound = false;
+        }
+        else
+        {
+            exact = search.AStar(root, Math.Max(h0, options.KnownLowerBound));
+            if (exact.goal >= 0)
+                return search.ResultOf(exact.goal, proven: true, exact.lowerBound);
+            if (exact.exhausted)
+                return new SolveResult { ProvenUnsolvable = true, StatesExplored = search.Explored, LowerBound = exact.lowerBound };
+        }
 
         // Out of budget: beam searches find an answer, proven only if it meets the lower bound.
         foreach (int width in new[] { options.BeamWidth, Math.Max(1, options.BeamWidth / 4) })
@@ -81,7 +144,11 @@ public static class LevelSolver
 
         public long Explored { get; private set; }
 
-        public int HeuristicOf(byte[] cells) => board.Heuristic(cells, dist, deque);
+        readonly BoundScratch scratch = new();
+        /// <summary>A* on the tile-distance bound instead of the misfit count.</summary>
+        public bool TileBound;
+
+        public int HeuristicOf(byte[] cells) => TileBound ? board.TileBound(cells, scratch, 250) : board.Heuristic(cells, dist, deque);
 
         bool OutOfBudget(int stored) =>
             stored >= options.MaxStates || (options.TimeLimit is { } limit && clock.Elapsed >= limit);
@@ -100,7 +167,7 @@ public static class LevelSolver
         /// winning board's id, whether every reachable board was seen, and the smallest f still open,
         /// a lower bound on the answer.
         /// </summary>
-        public (int goal, bool exhausted, int lowerBound) AStar(byte[] root, int h0)
+        public (int goal, bool exhausted, int lowerBound) AStar(byte[] root, int h0, int maxStates = int.MaxValue)
         {
             Clear();
             var buckets = new List<List<int>>();
@@ -120,7 +187,7 @@ public static class LevelSolver
             {
                 while (f < buckets.Count && buckets[f].Count == 0) f++;
                 if (f >= buckets.Count) return (-1, true, f);
-                if (OutOfBudget(keys.Count)) return (-1, false, f);
+                if (OutOfBudget(keys.Count) || keys.Count >= maxStates) return (-1, false, f);
 
                 var bucket = buckets[f];
                 int id = bucket[^1];
@@ -161,17 +228,20 @@ public static class LevelSolver
         int Offer(byte[] cells, int from, int act, int g, Action<int, int, int> push)
         {
             var status = board.Status(cells);
-            if (status == TrackStatus.Blocked) return -1;
+            if (status is TrackStatus.Blocked or TrackStatus.ShortOfStars) return -1;
             var key = codec.Pack(cells);
             if (index.TryGetValue(key, out int known))
             {
                 if (cost[known] <= g) return -1;
+                if (TileBound) bound[known] = Math.Max(bound[known], cost[from] + bound[from] - g);
                 cost[known] = g; parent[known] = from; action[known] = act;
                 push(known, g, bound[known]);
                 return goal[known] ? known : -1;
             }
             int h = HeuristicOf(cells);
             if (h >= SolverBoard.Inf) return -1;
+            // The tile bound is not consistent: a child never ranks below its parent (pathmax), which keeps it admissible.
+            if (TileBound) h = Math.Max(h, cost[from] + bound[from] - g);
             int id = Add(key, from, act, g, h, status == TrackStatus.Solved);
             push(id, g, h);
             return status == TrackStatus.Solved ? id : -1;
@@ -222,7 +292,7 @@ public static class LevelSolver
         int Consider(byte[] cells, int from, int act, int g, List<(int, int)> candidates, Func<int, int, int> rank)
         {
             var status = board.Status(cells);
-            if (status == TrackStatus.Blocked) return -1;
+            if (status is TrackStatus.Blocked or TrackStatus.ShortOfStars) return -1;
             var key = codec.Pack(cells);
             if (index.ContainsKey(key)) return -1;
             int h = HeuristicOf(cells);

@@ -11,19 +11,23 @@ internal enum TrackStatus : byte
     Solved,
     /// <summary>Closed, but a one-way tile sends the ball back and the last move is undone.</summary>
     Blocked,
+    /// <summary>Closed and run, but missing a star the goal asks for: the level ends short, so the search may not pass here.</summary>
+    ShortOfStars,
 }
 
 /// <summary>
 /// The board as the solver sees it: one byte per cell (index x × N + y) holding the tile code in the
 /// low nibble and, in the high nibble, only the function that matters for play — turning on a straight
-/// tile, or a one-way direction on the straight tile it applies to. Float items never change the answer
-/// and are left out, so tiles that differ only by their items are interchangeable.
+/// tile, or a one-way direction on the straight tile it applies to. Float items never change the shortest
+/// answer and are left out, so tiles that differ only by their items are interchangeable; only when the
+/// goal asks for the stars does a star tile carry <see cref="StarBit"/>.
 /// </summary>
-internal sealed class SolverBoard
+internal sealed partial class SolverBoard
 {
     public const int FnNone = 0, FnRotate = 1, FnUp = 2, FnDown = 3, FnLeft = 4, FnRight = 5;
     const int Vertical = (int)SQUARE_ITEM_TYPE.VERTICAL, Horizontal = (int)SQUARE_ITEM_TYPE.HORIZONTAL;
     public const int Inf = 1 << 20;
+    public const byte StarBit = 0x80;
 
     // Sides and travel directions: 0 left, 1 right, 2 up, 3 down.
     static readonly int[] Dx = [-1, 1, 0, 0];
@@ -47,8 +51,10 @@ internal sealed class SolverBoard
     /// <summary>Neighbour of each cell on each side, or −1 off the board.</summary>
     readonly int[] neighbour;
     readonly int[] hints;
+    /// <summary>Star tiles the track must carry for a board to count as won (0: any closed track wins).</summary>
+    public readonly int requiredStars;
 
-    public SolverBoard(LevelGrids grids, int[]? hintCells)
+    public SolverBoard(LevelGrids grids, int[]? hintCells, bool starGoal = false)
     {
         n = grids.size;
         cellCount = n * n;
@@ -68,7 +74,14 @@ internal sealed class SolverBoard
         start = ExtensionUtils.Point2Index(grids.startPoint, n);
         end = ExtensionUtils.Point2Index(grids.endPoint, n);
         hints = hintCells is { Length: > 0 } && hintCells.Length == cellCount ? hintCells : new int[cellCount];
+        if (starGoal)
+            for (int x = 0; x < n; x++)
+                for (int y = 0; y < n; y++)
+                    if (IsStar(grids, x, y)) requiredStars++;
     }
+
+    static bool IsStar(LevelGrids grids, int x, int y) =>
+        grids.squareValues[x][y] != 0 && grids.floatSquareValues[x][y] == (int)FLOAT_SQUARE_ITEM_TYPE.FLOAT_STAR_CENTER;
 
     public static byte Kind(int code, int func)
     {
@@ -83,7 +96,8 @@ internal sealed class SolverBoard
     }
 
     public static int Code(byte kind) => kind & 0xF;
-    public static int Fn(byte kind) => kind >> 4;
+    public static int Fn(byte kind) => kind >> 4 & 7;
+    public static bool HasStar(byte kind) => (kind & StarBit) != 0;
     public static bool IsTurning(byte kind) => Fn(kind) == FnRotate;
     public static byte Turned(byte kind) => (byte)(kind ^ (Vertical ^ Horizontal));
 
@@ -92,7 +106,8 @@ internal sealed class SolverBoard
         var cells = new byte[cellCount];
         for (int x = 0; x < n; x++)
             for (int y = 0; y < n; y++)
-                cells[x * n + y] = Kind(grids.squareValues[x][y], grids.funcSquareValues[x][y]);
+                cells[x * n + y] = (byte)(Kind(grids.squareValues[x][y], grids.funcSquareValues[x][y])
+                    | (requiredStars > 0 && IsStar(grids, x, y) ? StarBit : 0));
         return cells;
     }
 
@@ -105,6 +120,7 @@ internal sealed class SolverBoard
         if (code < 6 || code > 9) return TrackStatus.Open;
         int heading = code;
         bool blocked = false;
+        int stars = HasStar(cells[start]) ? 1 : 0;
         int cur = start;
         int exit = code - 6;           // side the track leaves the current cell by
         for (int steps = 0; steps <= cellCount; steps++)
@@ -115,8 +131,12 @@ internal sealed class SolverBoard
             int t = Code(kind);
             if (t < 1) return TrackStatus.Open;
             int entry = Opposite[exit];
+            if (HasStar(kind)) stars++;
             if (next == end)
-                return t == OneOpening[entry] ? (blocked ? TrackStatus.Blocked : TrackStatus.Solved) : TrackStatus.Open;
+                return t != OneOpening[entry] ? TrackStatus.Open
+                    : blocked ? TrackStatus.Blocked
+                    : stars < requiredStars ? TrackStatus.ShortOfStars
+                    : TrackStatus.Solved;
             int nextExit = ExitOf(t, entry);
             if (nextExit < 0) return TrackStatus.Open;
             // The ball's heading after the tile is the way it leaves it; a straight tile keeps it.

@@ -20,10 +20,38 @@ public sealed record SolverAction
     public override string ToString() => IsTap ? $"tap {tap}" : $"slide {from} -> {to}";
 }
 
+/// <summary>What counts as solving a level.</summary>
+public enum SolverGoal
+{
+    /// <summary>Any closed track the ball runs.</summary>
+    FewestMoves,
+    /// <summary>A closed track the ball runs that carries every star tile of the level.</summary>
+    AllStars,
+}
+
+/// <summary>Which exact search proves the answer.</summary>
+public enum SolverAlgorithm
+{
+    /// <summary>A* on the tile-distance bound (with pathmax, since that bound is not consistent).</summary>
+    Deep,
+    /// <summary>The first solver: A* on the misfit-cell bound, kept to measure against.</summary>
+    Classic,
+}
+
 public sealed record SolverOptions
 {
-    /// <summary>Boards each search pass may keep: the exact pass gives up proving here and the fallback passes start afresh.</summary>
+    public SolverGoal Goal { get; init; } = SolverGoal.FewestMoves;
+
+    public SolverAlgorithm Algorithm { get; init; } = SolverAlgorithm.Deep;
+
+    /// <summary>
+    /// Boards each search pass may keep (the classic search) or expand (the deep one): the exact pass gives
+    /// up proving here and the fallback passes start afresh.
+    /// </summary>
     public int MaxStates { get; init; } = 500_000;
+
+    /// <summary>A proved lower bound the exact search may start from (e.g. the fewest moves when asking for all stars).</summary>
+    public int KnownLowerBound { get; init; }
 
     /// <summary>Wall-clock budget for the whole solve, or none.</summary>
     public TimeSpan? TimeLimit { get; init; }
@@ -54,4 +82,11 @@ public sealed record SolveResult
 
     /// <summary>A lower bound on the moves of any solution (equal to <see cref="Moves"/> when proven).</summary>
     public int LowerBound { get; init; }
+}
+
+/// <summary>Both numbers of a level: the fewest moves, and the fewest moves of a solve that carries every star.</summary>
+public sealed record LevelProof(SolveResult Shortest, SolveResult ThreeStars)
+{
+    /// <summary>Both are proven and a shortest solve already carries every star: the stars mark the best route.</summary>
+    public bool StarsOnBestRoute => Shortest.ProvenShortest && ThreeStars.ProvenShortest && ThreeStars.Solved && ThreeStars.Moves == Shortest.Moves;
 }

@@ -43,6 +43,7 @@ internal static class ProcessReset
         Singleton<Toast>.Replace(null);
         Singleton<EventManager>.Replace(null);
         MopubMgr.Instance = new MopubMgr();
+        ServicesHost.ResetForNewProcess();
 
         EventManagement.Instance.Clear();
     }

@@ -6,9 +6,12 @@ public static class BenchSections
     public static IReadOnlyList<IBenchSection> All =>
     [
         new StartupBench(),
+        new IdleBench(),
         new FrameBench(),
         new BoardBench(),
         new LauncherBench(),
         new AutoplayBench(),
+        // Last: it leaves the launcher configured for this process, which a later fresh start would not expect.
+        new MenuScreensBench(),
     ];
 }

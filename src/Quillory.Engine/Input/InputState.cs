@@ -73,6 +73,23 @@ public sealed class InputState
 
     public void ReleaseKeys() => releasePending = captured;
 
+    bool pointerCaptured, pointerReleasePending;
+
+    /// <summary>
+    /// True while a full-screen overlay (an advertisement) holds the pointer: game code reading
+    /// <see cref="Input"/> sees no press, hold or touch; the interface still gets the pointer. A release
+    /// takes effect from the next frame, so the click that closed the overlay reaches nothing under it.
+    /// </summary>
+    public bool PointerCaptured => pointerCaptured;
+
+    public void CapturePointer()
+    {
+        pointerCaptured = true;
+        pointerReleasePending = false;
+    }
+
+    public void ReleasePointer() => pointerReleasePending = pointerCaptured;
+
     static int Index(KeyCode k) => (uint)k < (uint)KeyCode.Count ? (int)k : 0;
 
     // ---- host feed ----
@@ -98,6 +115,30 @@ public sealed class InputState
     public void FeedAcceleration(Vector3 acceleration) => Acceleration = acceleration;
     public void FeedScroll(float wheel) => rawScroll += wheel;
 
+    /// <summary>The pointer button or a key is down: a drag or a held key moves things every frame.</summary>
+    public bool IsHeld
+    {
+        get
+        {
+            if (rawDown) return true;
+            for (int i = 1; i < rawKeys.Length; i++) if (rawKeys[i]) return true;
+            return false;
+        }
+    }
+
+    /// <summary>The host fed something the next frame has not latched yet: a press or release, a key, text, the wheel, or a pointer move.</summary>
+    public bool HasPendingInput
+    {
+        get
+        {
+            if (pressedSinceLatch || releasedSinceLatch || rawText.Length > 0 || rawScroll != 0) return true;
+            if (!hasLastPointer || rawPointer != lastPointer) return true;
+            for (int i = 1; i < rawKeys.Length; i++)
+                if (keyPressedSinceLatch[i] || keyReleasedSinceLatch[i]) return true;
+            return false;
+        }
+    }
+
     /// <summary>Drops all held input, e.g. when the window loses focus.</summary>
     public void ReleaseAll()
     {
@@ -108,6 +149,7 @@ public sealed class InputState
     internal void Latch(float dt)
     {
         if (releasePending) captured = releasePending = false;
+        if (pointerReleasePending) pointerCaptured = pointerReleasePending = false;
         var pos = rawPointer;
         MouseDelta = hasLastPointer ? pos - lastPointer : Vector2.Zero;
         lastPointer = pos;

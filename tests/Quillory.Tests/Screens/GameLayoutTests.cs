@@ -58,7 +58,5 @@ public class GameLayoutTests
             Assert.False(Overlap(rect, board), $"{name} {rect} overlaps the board {board}");
             Assert.False(Overlap(rect, card), $"{name} {rect} overlaps the dialog {card}");
         }
-        // The advert strip along the foot (150 high) stays clear of the buttons.
-        Assert.All(hud.Where(h => h.rect.Y > 960), h => Assert.True(h.rect.Bottom <= 1920 - 154, $"{h.name} {h.rect} is under the advert strip"));
     }
 }

@@ -92,7 +92,7 @@ internal static class PassLevelView
         Stretch(stock.GameObject);
 
         // The gift page: the opened gift, its light and sparkles, over the middle of the card.
-        var rewardPage = Sliced(panelObj, "rewardPage", UiArt.PanelSliced, CardBorder, new Vector2(0.5f, 1), new Vector2(0, -650), new Vector2(860, 520));
+        var rewardPage = Sliced(panelObj, "rewardPage", UiArt.PanelSliced, CardBorder, new Vector2(0.5f, 1), new Vector2(0, -670), new Vector2(860, 560));
         var giftTitle = Label(rewardPage, "title", "A gift for you!", 60, Ink);
         Place(giftTitle.GameObject, new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(760, 84));
         var lightObj = Picture(rewardPage, "giftlight", UiDialogArt.GiftLight, new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(520, 520));
@@ -119,7 +119,7 @@ internal static class PassLevelView
         var bottomHint = Node(panelObj, "bottomHint", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(880, 190));
         var button5 = WideButton(bottomHint, "button5", "Claim", UiButtonStyle.Primary, Vector2.Zero);
         Place(button5.GameObject, new Vector2(0.5f, 0), new Vector2(-215, 98), new Vector2(400, 143));
-        var doubleBtn = WideButton(bottomHint, "doubleBtn", "x3", UiButtonStyle.Wood, Vector2.Zero);
+        var doubleBtn = WideButton(bottomHint, "doubleBtn", "+3 hints", UiButtonStyle.Wood, Vector2.Zero);
         Place(doubleBtn.GameObject, new Vector2(0.5f, 0), new Vector2(215, 98), new Vector2(400, 143));
         AddPlayMark(doubleBtn.GameObject);
         bottomHint.SetActive(false);

@@ -2,6 +2,7 @@ using Quillory.Board;
 using Quillory.Catalogue;
 using Quillory.Engine;
 using Quillory.Engine.UI;
+using Quillory.Screens.Appraisal;
 using Quillory.Screens.Game;
 
 namespace Quillory.Tools;
@@ -33,6 +34,7 @@ public sealed partial class AutoplayRunner
             if (!StepUntil(() => Ready(dialog.button4), options.SceneTimeout))
                 throw new AutoplayFailure("Next did not come back after the gift was claimed");
         }
+        DeclineRating();
         hand.Tap(dialog.button4.GameObject);
         int s = section, l = level;
         if (!StepUntil(() => !dialog.IsShown && EngineObject.FindObjectOfType<LevelManagement>() is { levelData: not null } b
@@ -40,6 +42,19 @@ public sealed partial class AutoplayRunner
             throw new AutoplayFailure($"Next did not put level {n} on the board");
         hand.Frames(2);
         return true;
+    }
+
+    /// <summary>A gift claim may bring up the rating dialog over everything: the player answers "Not now".</summary>
+    void DeclineRating()
+    {
+        var rating = UIAppraisal.Instance;
+        if (rating is null || !rating.IsOpen) return;
+        var later = rating.rate.Transform.Find("Later")?.GameObject
+            ?? throw new AutoplayFailure("the rating dialog has no Not now button");
+        hand.Frames(30);
+        hand.Tap(later);
+        if (!StepUntil(() => !rating.IsOpen, options.SceneTimeout))
+            throw new AutoplayFailure("the rating dialog did not close");
     }
 
     static bool Ready(Button button) => button.GameObject.ActiveInHierarchy && button.Interactable;

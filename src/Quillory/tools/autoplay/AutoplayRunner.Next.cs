@@ -2,7 +2,6 @@ using Quillory.Board;
 using Quillory.Catalogue;
 using Quillory.Engine;
 using Quillory.Engine.UI;
-using Quillory.Screens.Appraisal;
 using Quillory.Screens.Game;
 
 namespace Quillory.Tools;
@@ -34,7 +33,16 @@ public sealed partial class AutoplayRunner
             if (!StepUntil(() => Ready(dialog.button4), options.SceneTimeout))
                 throw new AutoplayFailure("Next did not come back after the gift was claimed");
         }
-        DeclineRating();
+        // A rating prompt may open over the dialog after a gift: a player answers "Not now".
+        if (Quillory.Screens.Appraisal.UIAppraisal.Instance is { IsOpen: true } rating)
+        {
+            var later = rating.dialog.GetComponentsInChildren<Button>().FirstOrDefault(b => b.GameObject.Name == "Later" && b.GameObject.ActiveInHierarchy)
+                ?? throw new AutoplayFailure("the rating prompt has no way to say later");
+            hand.Tap(later.GameObject);
+            if (!StepUntil(() => !rating.IsOpen, options.SceneTimeout))
+                throw new AutoplayFailure("the rating prompt did not close after 'Not now'");
+            hand.Frames(2);
+        }
         hand.Tap(dialog.button4.GameObject);
         int s = section, l = level;
         if (!StepUntil(() => !dialog.IsShown && EngineObject.FindObjectOfType<LevelManagement>() is { levelData: not null } b
@@ -42,19 +50,6 @@ public sealed partial class AutoplayRunner
             throw new AutoplayFailure($"Next did not put level {n} on the board");
         hand.Frames(2);
         return true;
-    }
-
-    /// <summary>A gift claim may bring up the rating dialog over everything: the player answers "Not now".</summary>
-    void DeclineRating()
-    {
-        var rating = UIAppraisal.Instance;
-        if (rating is null || !rating.IsOpen) return;
-        var later = rating.rate.Transform.Find("Later")?.GameObject
-            ?? throw new AutoplayFailure("the rating dialog has no Not now button");
-        hand.Frames(30);
-        hand.Tap(later);
-        if (!StepUntil(() => !rating.IsOpen, options.SceneTimeout))
-            throw new AutoplayFailure("the rating dialog did not close");
     }
 
     static bool Ready(Button button) => button.GameObject.ActiveInHierarchy && button.Interactable;

@@ -43,6 +43,8 @@ internal static class ProcessReset
         Singleton<Toast>.Replace(null);
         Singleton<EventManager>.Replace(null);
         MopubMgr.Instance = new MopubMgr();
+        ServicesHost.ResetForNewProcess();
+        Analytics.Reset();
 
         EventManagement.Instance.Clear();
     }

@@ -27,6 +27,7 @@ public sealed class GameWindow : IDisposable
             error.WriteLine("quillory: cannot open a window (no usable OpenGL display)");
             return null;
         }
+        WindowIcon.Apply();
         // Escape is the game's back key, not a way to quit.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);

@@ -19,6 +19,8 @@ public static class Input
     public static bool GetKey(KeyCode key) => S.GetKey(key);
     public static bool GetKeyDown(KeyCode key) => S.GetKeyDown(key);
     public static bool GetKeyUp(KeyCode key) => S.GetKeyUp(key);
+    public static bool GetKeyDownUncaptured(KeyCode key) => S.GetKeyDownUncaptured(key);
+    public static bool KeysCaptured => S.KeysCaptured;
 
     /// <summary>Characters typed this frame.</summary>
     public static string InputString => S.TypedText;

@@ -50,9 +50,28 @@ public sealed class InputState
         return touch;
     }
 
-    public bool GetKey(KeyCode k) => keys[Index(k)];
-    public bool GetKeyDown(KeyCode k) => keysDown[Index(k)];
-    public bool GetKeyUp(KeyCode k) => keysUp[Index(k)];
+    public bool GetKey(KeyCode k) => !KeysCaptured && keys[Index(k)];
+    public bool GetKeyDown(KeyCode k) => !KeysCaptured && keysDown[Index(k)];
+    public bool GetKeyUp(KeyCode k) => !KeysCaptured && keysUp[Index(k)];
+
+    /// <summary>The keys as pressed, whoever holds them: for the overlay that captured them.</summary>
+    public bool GetKeyDownUncaptured(KeyCode k) => keysDown[Index(k)];
+
+    bool captured, releasePending;
+
+    /// <summary>
+    /// True while an overlay (the key help) holds the keyboard: the screens under it see no keys. A release
+    /// takes effect from the next frame, so the key that closed the overlay does nothing else.
+    /// </summary>
+    public bool KeysCaptured => captured;
+
+    public void CaptureKeys()
+    {
+        captured = true;
+        releasePending = false;
+    }
+
+    public void ReleaseKeys() => releasePending = captured;
 
     static int Index(KeyCode k) => (uint)k < (uint)KeyCode.Count ? (int)k : 0;
 
@@ -88,6 +107,7 @@ public sealed class InputState
 
     internal void Latch(float dt)
     {
+        if (releasePending) captured = releasePending = false;
         var pos = rawPointer;
         MouseDelta = hasLastPointer ? pos - lastPointer : Vector2.Zero;
         lastPointer = pos;

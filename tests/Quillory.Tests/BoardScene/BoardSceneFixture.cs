@@ -67,7 +67,7 @@ sealed class BoardSceneFixture : IDisposable
     public Vector2 CellOnScreen(int x, int y) => ScreenOf(Board.squarePositions[x][y]);
 
     /// <summary>Screen pixels that move a held tile one world unit: the tile follows finger speed / 4500 per frame.</summary>
-    public float PixelsPerWorldUnit => 4500f * Harness.Options.FrameTime * Harness.Options.ScreenWidth / 1080f;
+    public float PixelsPerWorldUnit => 4500f * Harness.Options.FrameTime * Harness.Engine.Fit.Scale;
 
     /// <summary>
     /// Presses the tile of (x, y), drags it <paramref name="cells"/> cell widths along <paramref name="direction"/>

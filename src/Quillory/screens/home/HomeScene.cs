@@ -2,6 +2,7 @@ using System.Numerics;
 using Quillory.Art;
 using Quillory.Board;
 using Quillory.Engine;
+using Quillory.Engine.Assets;
 using Quillory.Engine.UI;
 using Quillory.Frame;
 
@@ -17,15 +18,25 @@ public static class HomeScene
 
     public static UIHomePage Build(Scene scene)
     {
-        scene.CreateObject("Main Camera").AddComponent<Camera>().BackgroundColor = HomeLook.Backdrop;
+        var camera = scene.CreateObject("Main Camera");
+        camera.AddComponent<Camera>().BackgroundColor = HomeLook.Backdrop;
+        // The page background over the whole window; the home scene publishes it for the other screens.
+        camera.AddComponent<WindowBackdrop>().Picture = UiArt.PageBackground;
+        var background = camera.AddComponent<Background>();
+        background.backgroundSprite = new List<Picture> { UiArt.GameBackdrop, UiArt.PageBackground };
+
         var canvas = UiBuilder.Canvas("HomeCanvas");
         var root = canvas.Transform;
-        UiBuilder.Panel(root, "Background", Color.White, UiArt.PageBackground);
 
-        UiBuilder.Text(root, "Title", Title, new Vector2(1000, 200), 160, color: HomeLook.Title)
-            .Place(Anchor.Center, new Vector2(0, 560));
+        var balls = Marbles(root);
+        var logo = UiBuilder.Image(root, "logo", new Vector2(UiHomeArt.LogoWidth, UiHomeArt.LogoHeight), UiHomeArt.Logo);
+        logo.RaycastTarget = false;
+        // Hung from its top edge, so it swings like a sign.
+        logo.RectTransform.Pivot = new Vector2(0.5f, 0.8f);
+        logo.RectTransform.Place(Anchor.Center, new Vector2(0, 560 + 0.3f * UiHomeArt.LogoHeight));
+        logo.GameObject.AddComponent<GravityLogo>();
         UiBuilder.Text(root, "Subtitle", "Slide the tiles. Join the track.", new Vector2(1000, 80), 48, color: HomeLook.Subtitle)
-            .Place(Anchor.Center, new Vector2(0, 420));
+            .Place(Anchor.Center, new Vector2(0, 370));
         Decoration(root);
 
         var play = UiBuilder.Button(root, "PlayButton", new Vector2(UiArt.ButtonWidth * 1.25f, UiArt.ButtonHeight * 1.25f), "Play",
@@ -38,9 +49,10 @@ public static class HomeScene
 
         var (panel, message, retry, quit) = ProblemPanel(root);
 
-        UiBuilder.Text(root, "Footer", "Drag the tiles into the empty cells to join the track.",
-                new Vector2(980, 70), 34, color: HomeLook.Quiet)
-            .Place(Anchor.Bottom, new Vector2(0, 90));
+        // The marbles roll over the whole page; no line of text is kept at the foot for them to cover.
+
+        var quitDialog = QuitDialog.Build(root);
+        var skipPage = LevelList.UISkippage.Build(root);
 
         // Wired while inactive, so the page starts with all its parts.
         var pageObject = new GameObject(nameof(UIHomePage), root);
@@ -52,6 +64,10 @@ public static class HomeScene
         page.problemText = message;
         page.retryBtn = retry;
         page.quitBtn = quit;
+        page.quitDialog = quitDialog;
+        page.skipPage = skipPage;
+        page.logo = logo.RectTransform;
+        page.balls = balls;
         pageObject.SetActive(true);
         return page;
     }
@@ -79,6 +95,27 @@ public static class HomeScene
         // The ball picture's body is 112 of its 120 pixels; drawn so the body is the groove's ball size.
         float ball = TileGeometry.BallDiameter * TileGeometry.PixelsPerUnit * scale * look.Width / 112f;
         UiBuilder.Image(row, "Ball", new Vector2(ball, ball), look).Place(Anchor.Center, new Vector2(-1.5f * tile + 0.17f * tile, faceY));
+    }
+
+    /// <summary>Three marbles that roll over the page with the tilt, under everything else.</summary>
+    static List<GravityBall> Marbles(Transform root)
+    {
+        var list = new List<GravityBall>();
+        var spots = new[] { new Vector2(-330, -700), new Vector2(40, -760), new Vector2(350, -680) };
+        for (int i = 0; i < spots.Length; i++)
+        {
+            const float size = 120;
+            var ball = UiBuilder.Rect(root, $"ball_{i + 1}", new Vector2(size, size)).Place(Anchor.Center, spots[i]);
+            var body = UiBuilder.Image(ball, "body", new Vector2(size, size), MarbleArt.Body(i));
+            body.RaycastTarget = false;
+            UiBuilder.Image(ball, "shine", new Vector2(size, size), MarbleArt.Shine).RaycastTarget = false;
+            ball.GameObject.AddComponent<Animator>();
+            var g = ball.GameObject.AddComponent<GravityBall>();
+            g.radius = size / 2;
+            g.spin = body.Transform;
+            list.Add(g);
+        }
+        return list;
     }
 
     /// <summary>A round sound button: the "sound on" face shows while the toggle is on, the "off" face under it otherwise.</summary>

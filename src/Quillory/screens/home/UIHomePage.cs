@@ -21,12 +21,21 @@ public sealed class UIHomePage : Behaviour
     public Text? problemText;
     public Button? retryBtn;
     public Button? quitBtn;
+    public QuitDialog? quitDialog;
+    public LevelList.UISkippage? skipPage;
+    public RectTransform? logo;
+    public List<GravityBall> balls = new();
+
+    /// <summary>The key that opens the developer jump page.</summary>
+    public const KeyCode SkipPageKey = KeyCode.F9;
 
     /// <summary>The problem shown now, or null when the level is ready to play.</summary>
     public string? ShownProblem { get; private set; }
 
     protected override void Start()
     {
+        EventManager.Instance.OnEvent("my_home", true, true);
+        if (EventManager.Instance.IsFirstOpen()) EventManager.Instance.OnEvent("first_my_home", true, true);
         playBtnC?.OnClick.AddListener(PlayGame);
         retryBtn?.OnClick.AddListener(Retry);
         quitBtn?.OnClick.AddListener(AppQuit.Request);
@@ -37,14 +46,32 @@ public sealed class UIHomePage : Behaviour
             voice.OnValueChanged.AddListener(OnVioceChange);
         }
         ShowProblem(StartupCatalogue.CurrentProblem());
+        LogEvent.InHomePage();
         // The progress file exists but could not be read: it is kept untouched, and the player must know nothing is saved.
         if (GameEngine.Current?.Preferences.ReadOnlyReason != null) Toast.Instance.Show(NotSavingMessage);
     }
 
     public const string NotSavingMessage = "Your saved progress could not be read; it is kept as it is, and nothing is saved in this run.";
 
+    protected override void Update()
+    {
+        if (Help.HelpOverlay.IsOpen) return;
+        if (Input.GetKeyDown(KeyCode.Escape))
+        {
+            // Back closes what is open; on the bare page it asks whether to leave.
+            if (skipPage != null && skipPage.IsOpen) skipPage.Hide();
+            else if (quitDialog != null && quitDialog.IsOpen) quitDialog.Close();
+            else quitDialog?.Open();
+        }
+        else if (Input.GetKeyDown(SkipPageKey) && (quitDialog == null || !quitDialog.IsOpen)) SkipLevel();
+    }
+
+    /// <summary>Shows the developer jump page.</summary>
+    void SkipLevel() => skipPage?.Show();
+
     public void PlayGame()
     {
+        LogEvent.HomePlayBtn();
         SingletonMono<AudioManagement>.Instance.PlaySingle(AUDIO_ID.BUTTON);
         if (StartupCatalogue.CurrentProblem() is { } problem)
         {

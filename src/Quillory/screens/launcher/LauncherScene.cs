@@ -50,6 +50,8 @@ public static class LauncherScene
             GameSounds.Configure(sound.AddComponent<AudioManagement>(), SoundClips);
         }
 
+        Help.HelpOverlay.Ensure();
+
         var camera = scene.CreateObject("Main Camera").AddComponent<Camera>();
         camera.BackgroundColor = Color.FromHex("#2B1E16");
 

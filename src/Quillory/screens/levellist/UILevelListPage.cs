@@ -68,7 +68,7 @@ public sealed class UILevelListPage : Behaviour
 
     protected override void Update()
     {
-        if (!ModalOpen && Input.GetKeyDown(KeyCode.Escape)) Back();
+        if (!ModalOpen && !Help.HelpOverlay.IsOpen && Input.GetKeyDown(KeyCode.Escape)) Back();
     }
 
     /// <summary>The back button: to the home screen, with an interstitial chance on the way.</summary>

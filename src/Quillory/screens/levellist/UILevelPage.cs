@@ -281,7 +281,7 @@ public sealed class UILevelPage : Behaviour, IBeginDragHandler, IDragHandler, IE
     protected override void Update()
     {
         UpdatePointerBlocking();
-        if (listPage != null && listPage.ModalOpen) return;
+        if ((listPage != null && listPage.ModalOpen) || Help.HelpOverlay.IsOpen) return;
         float wheel = Input.MouseScrollDelta;
         if (wheel < 0 || Input.GetKeyDown(KeyCode.RightArrow) || Input.GetKeyDown(KeyCode.PageDown)) Turn(false);
         else if (wheel > 0 || Input.GetKeyDown(KeyCode.LeftArrow) || Input.GetKeyDown(KeyCode.PageUp)) Turn(true);

@@ -22,6 +22,10 @@ public sealed class ServicesHost : Behaviour
     /// <summary>False turns the ad network off for this process (batch players such as autoplay).</summary>
     public static bool AdsAllowed { get; set; } = true;
 
+    /// <summary>Reference pixels the pages keep free at their foot for the banner while ads are on.</summary>
+    public static float BannerRoom => Current is { AdNetwork: not null } ? BannerStrip : 0;
+    public const float BannerStrip = 124;
+
     public SimulatedAdNetwork? AdNetwork { get; private set; }
     public ServiceSettings Settings { get; private set; } = new();
     AdMuteAudio? mute;
@@ -91,8 +95,15 @@ public sealed class ServicesHost : Behaviour
         mute.SetMuted(muted);
     }
 
+    readonly List<GameObject> views = new();
+
+    /// <summary>A view's own root object, destroyed with the services.</summary>
+    public void Own(GameObject view) => views.Add(view);
+
     protected override void OnDestroy()
     {
+        foreach (var view in views) if (view) Destroy(view);
+        views.Clear();
         if (Current == this) Current = null;
         if (FirebaseManagement.Instance?.Service is IDisposable d) d.Dispose();
     }
@@ -100,7 +111,8 @@ public sealed class ServicesHost : Behaviour
     /// <summary>Forgets the services, as a new process would (tests).</summary>
     internal static void ResetForNewProcess()
     {
-        if (Current) EngineObject.DestroyImmediate(Current!.GameObject);
+        try { if (Current) EngineObject.DestroyImmediate(Current!.GameObject); }
+        catch (InvalidOperationException) { /* its engine is gone, and the object with it */ }
         Current = null;
         FirebaseManagement.notworker = false;
         FirebaseManagement.AdsConfig = null;

@@ -74,7 +74,7 @@ public sealed class AdOverlay : Behaviour
         card.RectTransform.Place(Anchor.Center, Vector2.Zero);
         var c = card.RectTransform;
         Tag(c, new Vector2(-330, 600));
-        header = UiBuilder.Text(c, "Header", "ADVERTISEMENT", new Vector2(520, 70), 44, TextAnchor.MiddleCenter, new Color(0.55f, 0.33f, 0.15f, 1));
+        header = UiBuilder.Text(c, "Header", "ADVERTISEMENT", new Vector2(560, 70), 40, TextAnchor.MiddleCenter, new Color(0.55f, 0.33f, 0.15f, 1));
         header.RectTransform.Place(Anchor.Center, new Vector2(0, 600));
         var pic = UiBuilder.Image(c, "Showcase", new Vector2(AdArt.ShowcaseWidth, AdArt.ShowcaseHeight), AdArt.Showcase);
         pic.RectTransform.Place(Anchor.Center, new Vector2(0, 260));
@@ -129,7 +129,7 @@ public sealed class AdOverlay : Behaviour
         fullScreen.SetActive(ad != null);
         if (ad == null) return;
         bool video = ad.Kind == AdKind.Rewarded;
-        header.Value = video ? "ADVERTISEMENT · VIDEO" : "ADVERTISEMENT";
+        header.Value = video ? "VIDEO ADVERTISEMENT" : "ADVERTISEMENT";
         headline.Value = video ? "Watch to earn a hint" : "A new board every day";
         body.Value = video
             ? "This sample video stands in for an advertiser's. Watch it to the end and a hint is yours; close it early and nothing is paid."

@@ -23,7 +23,10 @@ public static class ServiceViews
 
     public static void Attach(GameObject host)
     {
-        UIAppraisal.Attach(host);
-        AdOverlay.Attach(host);
+        var services = host.GetComponent<ServicesHost>();
+        var rating = UIAppraisal.Attach(host);
+        var ads = AdOverlay.Attach(host);
+        services?.Own(rating.GameObject);
+        services?.Own(ads.GameObject);
     }
 }

@@ -64,6 +64,19 @@ public sealed partial class UIGamePage
     }
 
     double lastHintTime;
+    bool rewardedSeen;
+
+    /// <summary>
+    /// A video may finish loading after the button was drawn: redraw it then, so a player with no hints
+    /// can ask for one. Once the level's hint shows, the button stays as the hint left it.
+    /// </summary>
+    void WatchRewarded()
+    {
+        bool ready = MopubMgr.Instance.IsLoadedRewarded();
+        if (ready == rewardedSeen) return;
+        rewardedSeen = ready;
+        if (Resources.GetHint() <= 0 && HintManagement.Instance.hintItems.Count == 0) RefreshHintButton();
+    }
 
     /// <summary>The hint stock changed outside the board's prompts (a gift, a purchase): show it now.</summary>
     public void RefreshHintButton()

@@ -51,7 +51,12 @@ public sealed partial class UIGamePage
 
     public void NextAnim(Action action) => action();
 
-    public void OpenAppraisal() => Appraisal?.SetActive(true);
+    /// <summary>Opens the rating dialog (it lives with the services, above every page).</summary>
+    public void OpenAppraisal()
+    {
+        if (Screens.Appraisal.UIAppraisal.Instance is { } dialog) dialog.Show();
+        else Appraisal?.SetActive(true);
+    }
 
     /// <summary>Runs the HUD placement again.</summary>
     public void PlayAnim() => PlaceHud();
@@ -71,7 +76,7 @@ public sealed partial class UIGamePage
             body.GameObject.SetActive(true);
         }
         if (top is not null) top.AnchoredPosition = Vector2.Zero;
-        if (bottom is not null) bottom.AnchoredPosition = new Vector2(0, BottomBarLift);
+        if (bottom is not null) bottom.AnchoredPosition = new Vector2(0, BottomBarLift + ServicesHost.BannerRoom);
     }
 
     /// <summary>How far the bottom bar sits above the screen's foot.</summary>
@@ -89,6 +94,7 @@ public sealed partial class UIGamePage
 
     protected override void Update()
     {
+        WatchRewarded();
         if (Input.GetKeyDown(KeyCode.Escape)) OnBackKey();
         else if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter)) OnEnterKey();
         else if (mask.ActiveSelf) return;

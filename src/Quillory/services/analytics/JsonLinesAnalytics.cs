@@ -25,7 +25,8 @@ public class JsonLinesAnalytics
     protected void Append(string name, IEnumerable<KeyValuePair<string, object>>? parameters)
     {
         var buffer = new MemoryStream();
-        using (var json = new Utf8JsonWriter(buffer))
+        // Plain characters stay readable in the file; JSON's own escapes still apply.
+        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
         {
             json.WriteStartObject();
             json.WriteString("time", ServiceContext.Now.ToString("yyyy-MM-dd'T'HH:mm:ss.fffzzz", System.Globalization.CultureInfo.InvariantCulture));

@@ -14,6 +14,7 @@ public static class CommandCatalog
         AutoplayCommand.Create,
         BenchCommand.Create,
         BenchChildCommand.Create,
+        SaveLoopCommand.Create,
         IconCommand.Create,
     ];
 

@@ -12,6 +12,8 @@ public static class LevelJson
         PropertyNameCaseInsensitive = false,
         AllowTrailingCommas = true,
         ReadCommentHandling = JsonCommentHandling.Skip,
+        // A field given twice is damage: which of the two was meant cannot be known.
+        AllowDuplicateProperties = false,
     };
 
     public static string Serialize<T>(T value) => JsonSerializer.Serialize(value, Options);

@@ -146,6 +146,7 @@ public sealed partial class ResourcesManagement
     {
         var helper = levelDataHelper ?? throw new CatalogueException("The level files of the editor are not loaded.",
             "Test mode needs a LevelDataHelper, and none is set");
+        if (RepairStoredPosition()) section = GetSection();
         return helper.levels.TryGetValue(section, out var levels) ? levels
             : throw new CatalogueException($"Section {section + 1} is not in the level list.",
                 $"The authoring files have no section {section}");
@@ -168,12 +169,32 @@ public sealed partial class ResourcesManagement
         if (sectionDataList.Count == 0) InitializeSectionData(false);
         if (sectionDataList.Count == 0)
             throw LoadProblem ?? new CatalogueException("The level list is not loaded.", "No section list has been read");
+        if (RepairStoredPosition()) sectionId = GetSection();
         var section = FindSection(sectionId) ?? throw new CatalogueException(
             $"Section {sectionId + 1} is not in the level list.", $"The section list has no section with id {sectionId}");
         var levels = ParseAsset<LevelDatas>(section.url,
             $"The levels of section \"{section.type}\" could not be read. Please reinstall the game.");
         levels.data ??= new();
         return levels;
+    }
+
+    /// <summary>
+    /// A stored section or level outside the catalogue (a damaged or hand-edited file, an older pack) is moved to
+    /// the nearest one that exists, and the log says so, so the player always reaches a playable board.
+    /// True when something was changed.
+    /// </summary>
+    public bool RepairStoredPosition()
+    {
+        if (sectionDataList.Count == 0) return false;
+        int section = GetSection(), level = GetLevel();
+        var target = FindSection(section) ?? sectionDataList.MinBy(s => Math.Abs((long)s.id - section))!;
+        int last = Math.Max(1, Math.Min(target.count, LevelsPerSectionStride));
+        int repairedLevel = Math.Clamp(level, 1, last);
+        if (target.id == section && repairedLevel == level) return false;
+        Log.Warning($"The stored position (section {section}, level {level}) is not in the catalogue; moved to section {target.id}, level {repairedLevel}");
+        SetSection(target.id);
+        SetLevel(repairedLevel);
+        return true;
     }
 
     /// <summary>Loads, decrypts and parses one bundle asset; every failure is a <see cref="CatalogueException"/>.</summary>

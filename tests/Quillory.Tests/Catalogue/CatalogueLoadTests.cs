@@ -134,7 +134,6 @@ public class CatalogueLoadTests
 
     [Theory]
     [InlineData(0, 9, "Level 9 of section \"Novice\"")]
-    [InlineData(15, 1, "Section 16 is not in the level list")]
     public void A_current_level_without_a_record_is_a_clear_error(int section, int level, string message)
     {
         var catalogue = CatalogueFixture.Catalogue(store, CatalogueFixture.Assets(1, 2));

@@ -6,6 +6,7 @@ public static class BenchSections
     public static IReadOnlyList<IBenchSection> All =>
     [
         new StartupBench(),
+        new IdleBench(),
         new FrameBench(),
         new BoardBench(),
         new LauncherBench(),

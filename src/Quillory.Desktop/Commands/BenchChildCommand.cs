@@ -10,10 +10,19 @@ public static class BenchChildCommand
     {
         var bare = new Option<bool>("--bare") { Description = "A bare window that clears and presents" };
         var start = new Option<bool>("--start") { Description = "The game's start scene" };
-        var command = new Command("bench-child", "Start-up probe used by bench") { bare, start };
+        var bareRun = new Option<bool>("--bare-run") { Description = "A bare window presenting at 60 fps for --warm + --measure seconds" };
+        var gameRun = new Option<bool>("--game-run") { Description = "The game on --scene for --warm + --measure seconds, left alone" };
+        var warm = new Option<double>("--warm") { DefaultValueFactory = _ => 1.5 };
+        var measure = new Option<double>("--measure") { DefaultValueFactory = _ => 3 };
+        var command = new Command("bench-child", "Start-up probe used by bench") { bare, start, bareRun, gameRun, warm, measure };
         command.Hidden = true;
         command.SetAction(parse =>
         {
+            var output = parse.InvocationConfiguration.Output;
+            var error = parse.InvocationConfiguration.Error;
+            var (warmFor, measureFor) = (TimeSpan.FromSeconds(Math.Max(0, parse.GetValue(warm))), TimeSpan.FromSeconds(Math.Max(0.1, parse.GetValue(measure))));
+            if (parse.GetValue(bareRun)) return Guard.Run(parse, () => WindowProbe.RunBare(warmFor, measureFor, output, error));
+            if (parse.GetValue(gameRun)) return Guard.Run(parse, () => WindowProbe.RunGame(options.Read(parse), warmFor, measureFor, output, error));
             bool isBare = parse.GetValue(bare), isStart = parse.GetValue(start);
             if (isBare == isStart)
             {

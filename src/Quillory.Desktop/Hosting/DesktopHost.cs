@@ -22,7 +22,7 @@ public static class DesktopHost
     public const string DefaultScene = LauncherScene.Name;
     const string Title = "Quillory";
 
-    public static int Run(HostOptions options, TextWriter error, Action? firstFramePresented = null)
+    public static int Run(HostOptions options, TextWriter error, Action? firstFramePresented = null, WindowRunLimits? limits = null)
     {
         if (options.Frames is <= 0)
         {
@@ -60,7 +60,7 @@ public static class DesktopHost
         }
         return options.Headless
             ? RunHeadless(session, scene, options.Frames!.Value)
-            : RunWindow(session, scene, options, error, firstFramePresented);
+            : RunWindow(session, scene, options, error, firstFramePresented, limits);
     }
 
     /// <summary>Every scene opens through the launcher, so one named on the command line finds the game configured.</summary>
@@ -82,7 +82,7 @@ public static class DesktopHost
         return ExitCodes.Ok;
     }
 
-    static int RunWindow(HostSession session, string scene, HostOptions options, TextWriter error, Action? firstFramePresented)
+    static int RunWindow(HostSession session, string scene, HostOptions options, TextWriter error, Action? firstFramePresented, WindowRunLimits? limits)
     {
         var text = new TextRenderer(
             () => FontFace.Load(ContentFolder.Require("fonts", "DejaVuSans.ttf"), FontFace.LatinCodepoints()),
@@ -111,41 +111,16 @@ public static class DesktopHost
         try { preparing.Wait(); }
         catch (AggregateException e) { Log.Warning($"start-up: preparing '{scene}' failed ({e.InnerException?.Message}); it is made on first use"); }
 
-        var input = new InputFeeder();
-        int frame = 0;
-        while (!Raylib.WindowShouldClose() && !AppQuit.Requested)
+        var loop = new WindowLoop(window, engine, renderer, audio, new WindowRunLimits
         {
-            window.HandleFullScreenKey();
-            if (Raylib.GetScreenWidth() != engine.ScreenWidth || Raylib.GetScreenHeight() != engine.ScreenHeight)
-                engine.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-
-            input.Feed(engine);
-            // The first frame and frames after a stall advance one frame's worth, so nothing jumps.
-            float dt = frame == 0 ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), 0.1f);
-            engine.Step(dt);
-            if (frame == 0) StartupTrace.Mark("first step (scene built)");
-
-            Raylib.BeginDrawing();
-            engine.Render(renderer);
-            if (frame == 0) StartupTrace.Mark("first render");
-            frame++;
-            bool last = frameLimit > 0 && frame >= frameLimit;
-            if (last && options.Screenshot != null && !window.Capture(options.Screenshot, error))
-            {
-                Raylib.EndDrawing();
-                return ExitCodes.Failed;
-            }
-            Raylib.EndDrawing();
-            if (frame == 1)
-            {
-                StartupTrace.Mark("first frame presented");
-                firstFramePresented?.Invoke();
-                audio.BeginOpening();
-            }
-            audio.Update();
-            window.Remember();
-            if (last) break;
-        }
+            Frames = frameLimit,
+            MayRest = frameLimit == 0 && limits?.MayRest != false,
+            Duration = limits?.Duration,
+            Screenshot = options.Screenshot,
+            FirstFramePresented = firstFramePresented ?? limits?.FirstFramePresented,
+            AfterFrame = limits?.AfterFrame,
+        });
+        if (!loop.Run(error)) return ExitCodes.Failed;
         window.Placement.Save(placementFile);
         return ExitCodes.Ok;
     }

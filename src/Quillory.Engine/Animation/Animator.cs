@@ -31,7 +31,7 @@ public sealed class AnimationClip
 }
 
 /// <summary>Plays named states, one at a time. Playing a state starts it from its beginning.</summary>
-public sealed class Animator : Behaviour
+public sealed class Animator : Behaviour, IAnimating
 {
     Dictionary<string, AnimationClip> states = new(StringComparer.Ordinal);
     AnimationClip? clip;
@@ -44,6 +44,8 @@ public sealed class Animator : Behaviour
     /// <summary>Normalised time of the current pass (0..1).</summary>
     public float NormalizedTime => clip is null || clip.Duration <= 0 ? 1f : Math.Clamp(time / clip.Duration, 0f, 1f);
     public bool IsPlaying => CurrentState is not null && (tween?.IsActive ?? (clip is not null && (clip.Loop || time < clip.Duration)));
+
+    bool IAnimating.IsAnimating => IsPlaying && Speed != 0;
 
     /// <summary>Raised when a non-looping state reaches its end, with the state's name.</summary>
     public event Action<string>? StateFinished;

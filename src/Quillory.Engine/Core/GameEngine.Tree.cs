@@ -61,6 +61,7 @@ public sealed partial class GameEngine
         {
             b.updateSlot = behaviours.Count;
             behaviours.Add(b);
+            TrackAnimating(b);
         }
         if (!b.started && !b.startQueued)
         {
@@ -72,6 +73,7 @@ public sealed partial class GameEngine
     internal void UnregisterBehaviour(Behaviour b)
     {
         if (b.updateSlot < 0) return;
+        ForgetAnimating(b);
         behaviours[b.updateSlot] = null;
         b.updateSlot = -1;
         behavioursHaveHoles = true;
@@ -98,6 +100,7 @@ public sealed partial class GameEngine
         {
             var b = behaviours[i];
             if (b is null || !b.started || !b.enabledAndActive) continue;
+            if (DecorationsPaused && Decoration.Covers(b.GameObject)) continue;
             Invoke(b, call);
         }
         if (behavioursHaveHoles) CompactBehaviours();

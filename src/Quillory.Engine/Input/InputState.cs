@@ -98,6 +98,30 @@ public sealed class InputState
     public void FeedAcceleration(Vector3 acceleration) => Acceleration = acceleration;
     public void FeedScroll(float wheel) => rawScroll += wheel;
 
+    /// <summary>The pointer button or a key is down: a drag or a held key moves things every frame.</summary>
+    public bool IsHeld
+    {
+        get
+        {
+            if (rawDown) return true;
+            for (int i = 1; i < rawKeys.Length; i++) if (rawKeys[i]) return true;
+            return false;
+        }
+    }
+
+    /// <summary>The host fed something the next frame has not latched yet: a press or release, a key, text, the wheel, or a pointer move.</summary>
+    public bool HasPendingInput
+    {
+        get
+        {
+            if (pressedSinceLatch || releasedSinceLatch || rawText.Length > 0 || rawScroll != 0) return true;
+            if (!hasLastPointer || rawPointer != lastPointer) return true;
+            for (int i = 1; i < rawKeys.Length; i++)
+                if (keyPressedSinceLatch[i] || keyReleasedSinceLatch[i]) return true;
+            return false;
+        }
+    }
+
     /// <summary>Drops all held input, e.g. when the window loses focus.</summary>
     public void ReleaseAll()
     {

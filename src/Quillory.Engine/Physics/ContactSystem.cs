@@ -24,6 +24,20 @@ internal sealed class ContactSystem(GameEngine engine)
     public void AddBody(Rigidbody2D b) { if (!bodies.Contains(b)) bodies.Add(b); }
     public void RemoveBody(Rigidbody2D b) => bodies.Remove(b);
 
+    /// <summary>True while an enabled body has a velocity or falls.</summary>
+    public bool AnyBodyMoving(bool skipDecorations)
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            if (b.IsDestroyed || !b.IsActiveAndEnabled) continue;
+            if (b.Velocity == System.Numerics.Vector2.Zero && b.GravityScale == 0) continue;
+            if (skipDecorations && Decoration.Covers(b.GameObject)) continue;
+            return true;
+        }
+        return false;
+    }
+
     public void Step(float dt)
     {
         for (int i = 0; i < bodies.Count; i++) bodies[i].Integrate(dt);

@@ -29,6 +29,20 @@ public sealed class Routine
     public bool IsDone { get; private set; }
     public bool IsRunning => !IsDone;
 
+    /// <summary>Waiting one frame or polling a condition: it needs every frame.</summary>
+    internal bool RunsEveryFrame => !IsDone && waitingFor is null && double.IsNegativeInfinity(resumeAt);
+
+    internal bool WaitsForTime => !IsDone && waitingFor is null && custom is null && !double.IsNegativeInfinity(resumeAt);
+
+    /// <summary>Real seconds until a time wait ends (a scaled wait under a stopped clock never ends).</summary>
+    internal double SecondsLeft(GameEngine engine)
+    {
+        double now = resumeUnscaled ? engine.UnscaledTimeSinceStart : engine.TimeSinceStart;
+        double left = Math.Max(0, resumeAt - now);
+        if (resumeUnscaled) return left;
+        return engine.TimeScale > 0 ? left / engine.TimeScale : double.PositiveInfinity;
+    }
+
     public void Stop()
     {
         if (IsDone) return;

@@ -22,6 +22,18 @@ internal sealed class SceneRegistry
 
     public bool IsRegistered(string name) => builders.ContainsKey(name);
 
+    /// <summary>A load is asked for, or a background load is still climbing to where it waits for activation.</summary>
+    public bool IsLoading
+    {
+        get
+        {
+            if (pendingLoad is not null) return true;
+            for (int i = 0; i < asyncLoads.Count; i++)
+                if (asyncLoads[i].Progress < 0.9f || asyncLoads[i].AllowSceneActivation) return true;
+            return false;
+        }
+    }
+
     void Require(string name)
     {
         if (!builders.ContainsKey(name))

@@ -24,6 +24,18 @@ public sealed class Sequence : Tween
 
     public int Count => items.Count;
 
+    /// <summary>The target of the sequence, or of the first tween in it that has one.</summary>
+    internal object? FirstTarget()
+    {
+        if (Target != null) return Target;
+        foreach (var item in items)
+        {
+            var t = item.Tween switch { Sequence s => s.FirstTarget(), { } tween => tween.Target, null => null };
+            if (t != null) return t;
+        }
+        return null;
+    }
+
     public Sequence Append(Tween tween)
     {
         double at = End();

@@ -25,6 +25,7 @@ internal sealed class TweenRunner(GameEngine engine)
             var t = tweens[i];
             // A tween made during this frame's updates starts counting next frame.
             if (t.createdInStep && t.createdFrame == frame) continue;
+            if (engine.DecorationsPaused && IsDecoration(t)) continue;
             t.Advance(t.IsUnscaled ? unscaledDt : dt);
             if (!t.IsActive) haveDead = true;
         }
@@ -61,6 +62,22 @@ internal sealed class TweenRunner(GameEngine engine)
         foreach (var t in tweens) if (t.IsActive && Matches(t, target)) return true;
         return false;
     }
+
+    /// <summary>True while a tween plays or waits out its delay (decorations left out when they are paused).</summary>
+    public bool AnyPlaying(bool skipDecorations)
+    {
+        for (int i = 0; i < tweens.Count; i++)
+        {
+            var t = tweens[i];
+            if (!t.IsPlaying) continue;
+            if (skipDecorations && IsDecoration(t)) continue;
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>A tween works on a decoration when its target (for a sequence, its first target) sits under one.</summary>
+    static bool IsDecoration(Tween t) => Decoration.Covers(Decoration.ObjectOf(t is Sequence s ? s.FirstTarget() : t.Target));
 
     public void CollectPlaying(List<Tween> into)
     {

@@ -1,0 +1,101 @@
+using System.Diagnostics;
+using System.Globalization;
+using Quillory.Desktop.Commands;
+using Quillory.Desktop.Hosting;
+using Raylib_cs;
+
+namespace Quillory.Desktop.Bench;
+
+/// <summary>
+/// Runs inside a child process for a fixed time: the game on one screen (as a player would leave it,
+/// resting allowed) or a bare window presenting at 60 frames a second, and prints what the whole process
+/// cost after the warm-up: "cpu-ms-per-s=… frames-per-s=… peak-rss-kb=…".
+/// </summary>
+public static class WindowProbe
+{
+    public const string ReportPrefix = "cpu-ms-per-s=";
+
+    public sealed record Report(double CpuMsPerSecond, double FramesPerSecond, long PeakKb);
+
+    /// <summary>The baseline: the game's window, cleared and presented every frame, nothing else.</summary>
+    public static int RunBare(TimeSpan warm, TimeSpan measure, TextWriter output, TextWriter error)
+    {
+        using var window = GameWindow.Open(WindowPlacement.Default, "Quillory", error);
+        if (window == null) return ExitCodes.Failed;
+        int frames = 0;
+        using var meter = new Meter(warm, measure, () => frames, output);
+        while (!Raylib.WindowShouldClose() && !meter.Done)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Color.Black);
+            Raylib.EndDrawing();
+            frames++;
+        }
+        meter.Wait();
+        return ExitCodes.Ok;
+    }
+
+    /// <summary>The game on <paramref name="options"/>' scene for warm + measure, with the real frame loop.</summary>
+    public static int RunGame(HostOptions options, TimeSpan warm, TimeSpan measure, TextWriter output, TextWriter error)
+    {
+        int frames = 0;
+        Meter? meter = null;
+        var limits = new WindowRunLimits
+        {
+            Duration = warm + measure + TimeSpan.FromMilliseconds(200),
+            FirstFramePresented = () => meter = new Meter(warm, measure, () => frames, output),
+            AfterFrame = _ => frames++,
+        };
+        int code = DesktopHost.Run(options with { Frames = null, Headless = false, Screenshot = null }, error, limits: limits);
+        meter?.Wait();
+        meter?.Dispose();
+        return code;
+    }
+
+    /// <summary>Reads the process's CPU time and frame count after the warm-up and after the measured span, on its own thread.</summary>
+    sealed class Meter : IDisposable
+    {
+        readonly Thread thread;
+        volatile bool done;
+        public bool Done => done;
+
+        public Meter(TimeSpan warm, TimeSpan measure, Func<int> frames, TextWriter output)
+        {
+            thread = new Thread(() =>
+            {
+                Thread.Sleep(warm);
+                var process = Process.GetCurrentProcess();
+                process.Refresh();
+                var cpu0 = process.TotalProcessorTime;
+                int frames0 = frames();
+                var clock = Stopwatch.StartNew();
+                Thread.Sleep(measure);
+                process.Refresh();
+                var cpu = process.TotalProcessorTime - cpu0;
+                double seconds = clock.Elapsed.TotalSeconds;
+                int drawn = frames() - frames0;
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"{ReportPrefix}{cpu.TotalMilliseconds / seconds:F2} frames-per-s={drawn / seconds:F1} peak-rss-kb={StartupProbe.PeakResidentKilobytes()}"));
+                output.Flush();
+                done = true;
+            }) { IsBackground = true, Name = "bench meter" };
+            thread.Start();
+        }
+
+        public void Wait() => thread.Join();
+        public void Dispose() => thread.Join();
+    }
+
+    public static Report? Parse(string? line)
+    {
+        if (line == null || !line.StartsWith(ReportPrefix, StringComparison.Ordinal)) return null;
+        var fields = line.Split(' ', StringSplitOptions.RemoveEmptyEntries)
+            .Select(f => f.Split('=', 2)).Where(f => f.Length == 2).ToDictionary(f => f[0], f => f[1]);
+        if (!fields.TryGetValue("cpu-ms-per-s", out var cpu) || !fields.TryGetValue("frames-per-s", out var fps)
+            || !fields.TryGetValue("peak-rss-kb", out var kb)) return null;
+        if (!double.TryParse(cpu, NumberStyles.Float, CultureInfo.InvariantCulture, out var c)) return null;
+        if (!double.TryParse(fps, NumberStyles.Float, CultureInfo.InvariantCulture, out var f)) return null;
+        if (!long.TryParse(kb, NumberStyles.Integer, CultureInfo.InvariantCulture, out var k)) return null;
+        return new Report(c, f, k);
+    }
+}

@@ -1,0 +1,172 @@
+using System.Diagnostics;
+using Quillory.Desktop.Audio;
+using Quillory.Desktop.Rendering;
+using Quillory.Engine;
+using Quillory.Engine.Rendering;
+using Raylib_cs;
+
+namespace Quillory.Desktop.Hosting;
+
+/// <summary>How a window run ends and what it reports; the game itself uses the defaults.</summary>
+public sealed class WindowRunLimits
+{
+    /// <summary>Frames to draw before stopping (0: until the window closes). A counted run never rests.</summary>
+    public int Frames { get; init; }
+
+    /// <summary>Wall time after which the run stops (the benchmark's idle runs).</summary>
+    public TimeSpan? Duration { get; init; }
+
+    /// <summary>Lets the window rest while nothing moves (off for counted runs and screenshots).</summary>
+    public bool MayRest { get; init; } = true;
+
+    public string? Screenshot { get; init; }
+    public Action? FirstFramePresented { get; init; }
+
+    /// <summary>Called after every presented frame, with the engine (the benchmark's probes).</summary>
+    public Action<GameEngine>? AfterFrame { get; init; }
+}
+
+/// <summary>
+/// The window's frame loop. Frames run at the display rate while anything moves; when a frame shows the
+/// same picture as the one before, nothing is animating and no input waits, the loop rests: it stops
+/// drawing and only looks for input once a frame, steps the scene a few times a second (so timers in
+/// <c>Update</c> still fire) and wakes at once when input comes, a step changes the picture, or
+/// something starts to move. Without focus, decorations hold still; minimized, the game pauses.
+/// </summary>
+public sealed class WindowLoop(GameWindow window, GameEngine engine, RaylibRenderer renderer, DeferredAudioDevice audio, WindowRunLimits limits)
+{
+    /// <summary>How often a resting window steps the scene to let its timers run.</summary>
+    public const double RestTickSeconds = 0.1;
+    const float FrameSeconds = 1f / 60f;
+
+    /// <summary>Set QUILLORY_IDLE=0 to draw every frame, as before resting existed (comparisons, debugging).</summary>
+    public static bool RestingEnabled => Environment.GetEnvironmentVariable("QUILLORY_IDLE") != "0";
+
+    /// <summary>Set QUILLORY_IDLE_TRACE=1 to log each rest and what ended it (finding what keeps a screen awake).</summary>
+    static readonly bool Trace = Environment.GetEnvironmentVariable("QUILLORY_IDLE_TRACE") == "1";
+
+    readonly InputFeeder input = new();
+    readonly FrameFingerprint fingerprint = new(renderer);
+    readonly FrameFingerprint restPrint = new();
+    ulong shownPrint;
+    bool havePrint, wokeFromRest;
+
+    /// <summary>Frames drawn and rests taken so far (the benchmark and the trace read them).</summary>
+    public int FramesDrawn { get; private set; }
+    public int Rests { get; private set; }
+
+    /// <summary>Runs until the window closes, the game quits or the limits are reached; false when a screenshot failed.</summary>
+    public bool Run(TextWriter error)
+    {
+        var clock = Stopwatch.StartNew();
+        input.Feed(engine);
+        while (!Raylib.WindowShouldClose() && !Quillory.Frame.AppQuit.Requested)
+        {
+            window.HandleFullScreenKey();
+            if (Raylib.GetScreenWidth() != engine.ScreenWidth || Raylib.GetScreenHeight() != engine.ScreenHeight)
+                engine.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+            bool focused = Raylib.IsWindowFocused(), minimized = Raylib.IsWindowMinimized();
+            engine.DecorationsPaused = !focused || minimized;
+
+            // The first frame, frames after a stall and the frame after a rest advance one frame's worth, so nothing jumps.
+            float dt = FramesDrawn == 0 || wokeFromRest ? FrameSeconds : Math.Min(Raylib.GetFrameTime(), 0.1f);
+            wokeFromRest = false;
+            engine.Step(dt);
+            if (FramesDrawn == 0) StartupTrace.Mark("first step (scene built)");
+
+            Raylib.BeginDrawing();
+            engine.Render(fingerprint);
+            if (FramesDrawn == 0) StartupTrace.Mark("first render");
+            FramesDrawn++;
+            bool last = (limits.Frames > 0 && FramesDrawn >= limits.Frames)
+                || (limits.Duration is { } d && clock.Elapsed >= d);
+            if (last && limits.Screenshot != null && !window.Capture(limits.Screenshot, error))
+            {
+                Raylib.EndDrawing();
+                return false;
+            }
+            Raylib.EndDrawing();
+            // What the frame's event poll brought, handed over once, before anything else polls again.
+            input.Feed(engine);
+            if (FramesDrawn == 1)
+            {
+                StartupTrace.Mark("first frame presented");
+                limits.FirstFramePresented?.Invoke();
+                audio.BeginOpening();
+            }
+            audio.Update();
+            window.Remember();
+            limits.AfterFrame?.Invoke(engine);
+            if (last) break;
+
+            bool pictureStill = havePrint && fingerprint.Value == shownPrint;
+            shownPrint = fingerprint.Value;
+            havePrint = true;
+            if (!limits.MayRest || !RestingEnabled) continue;
+            if (Trace && !pictureStill && !engine.IsAnimating && FramesDrawn % 30 == 0)
+                Quillory.Engine.Diagnostics.Log.Info("idle: awake, the picture changes every frame though nothing the engine sees is moving");
+            if (minimized || (pictureStill && !engine.IsAnimating && !engine.Input.HasPendingInput))
+            {
+                int drawnBefore = FramesDrawn;
+                string why = Rest(clock);
+                if (Trace) Quillory.Engine.Diagnostics.Log.Info($"idle: rested {clock.Elapsed.TotalSeconds - restBegan:F2} s after {drawnBefore - framesAtWake} frames; woke for {why}");
+                framesAtWake = FramesDrawn;
+                wokeFromRest = true;
+            }
+        }
+        return true;
+    }
+
+    double restBegan;
+    int framesAtWake;
+
+    /// <summary>Waits, drawing nothing, until input comes or the scene has something new to show; says what ended it.</summary>
+    string Rest(Stopwatch clock)
+    {
+        Rests++;
+        restBegan = clock.Elapsed.TotalSeconds;
+        string why = "the end of the run";
+        bool wasFocused = Raylib.IsWindowFocused(), wasMinimized = Raylib.IsWindowMinimized();
+        double restStart = clock.Elapsed.TotalSeconds, stepped = 0;
+        double lastStep = restStart;
+        while (true)
+        {
+            if (limits.Duration is { } d && clock.Elapsed >= d) break;
+            Thread.Sleep(TimeSpan.FromSeconds(FrameSeconds));
+            Raylib.PollInputEvents();
+            input.Feed(engine);
+            bool minimized = Raylib.IsWindowMinimized();
+            if (Raylib.WindowShouldClose() || Raylib.IsWindowResized() || Raylib.IsWindowFocused() != wasFocused || minimized != wasMinimized)
+            {
+                why = "the window";
+                break;
+            }
+            if (minimized) continue; // paused: no sound restarts, no steps, until the window comes back
+            audio.Update();
+            if (engine.Input.HasPendingInput || engine.Input.IsHeld)
+            {
+                why = "input";
+                break;
+            }
+
+            double now = clock.Elapsed.TotalSeconds;
+            if (now - lastStep < Math.Min(RestTickSeconds, engine.SecondsUntilWake)) continue;
+            // A quiet step: timers and polled work run; if the picture it would draw differs, wake.
+            float dt = (float)Math.Min(now - lastStep, 0.25);
+            engine.Step(dt);
+            stepped += dt;
+            lastStep = now;
+            engine.Render(restPrint);
+            if (restPrint.Value != shownPrint || engine.IsAnimating)
+            {
+                why = engine.ActivityReason ?? "a changed picture";
+                break;
+            }
+        }
+        // Keep the game's wall clock true across the time the scene was not stepped.
+        double unstepped = clock.Elapsed.TotalSeconds - restStart - stepped;
+        if (unstepped > 0) engine.StartNow = engine.StartNow.AddSeconds(unstepped);
+        return why;
+    }
+}

@@ -11,5 +11,7 @@ public static class BenchSections
         new BoardBench(),
         new LauncherBench(),
         new AutoplayBench(),
+        // Last: it leaves the launcher configured for this process, which a later fresh start would not expect.
+        new MenuScreensBench(),
     ];
 }

@@ -4,7 +4,7 @@ using Raylib_cs;
 
 namespace Quillory.Desktop.Hosting;
 
-/// <summary>Gives the window the game's own icon, drawn by our art code: a wooden tile with a groove and a ball.</summary>
+/// <summary>Gives the window the game's own icon (the one the desktop entry uses), drawn by our art code.</summary>
 public static unsafe class WindowIcon
 {
     public const int Size = 64;
@@ -13,7 +13,7 @@ public static unsafe class WindowIcon
     {
         try
         {
-            var picture = UiListArt.WindowIcon(Size);
+            var picture = AppIconPainter.Draw(Size);
             fixed (byte* pixels = picture.Rgba)
             {
                 var image = new Image

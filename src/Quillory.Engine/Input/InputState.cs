@@ -73,6 +73,23 @@ public sealed class InputState
 
     public void ReleaseKeys() => releasePending = captured;
 
+    bool pointerCaptured, pointerReleasePending;
+
+    /// <summary>
+    /// True while a full-screen overlay (an advertisement) holds the pointer: game code reading
+    /// <see cref="Input"/> sees no press, hold or touch; the interface still gets the pointer. A release
+    /// takes effect from the next frame, so the click that closed the overlay reaches nothing under it.
+    /// </summary>
+    public bool PointerCaptured => pointerCaptured;
+
+    public void CapturePointer()
+    {
+        pointerCaptured = true;
+        pointerReleasePending = false;
+    }
+
+    public void ReleasePointer() => pointerReleasePending = pointerCaptured;
+
     static int Index(KeyCode k) => (uint)k < (uint)KeyCode.Count ? (int)k : 0;
 
     // ---- host feed ----
@@ -132,6 +149,7 @@ public sealed class InputState
     internal void Latch(float dt)
     {
         if (releasePending) captured = releasePending = false;
+        if (pointerReleasePending) pointerCaptured = pointerReleasePending = false;
         var pos = rawPointer;
         MouseDelta = hasLastPointer ? pos - lastPointer : Vector2.Zero;
         lastPointer = pos;

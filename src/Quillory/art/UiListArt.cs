@@ -4,7 +4,7 @@ using SkiaSharp;
 
 namespace Quillory.Art;
 
-/// <summary>Pictures of the menu screens beyond the shared skin: the par seal, page dots, the window icon, the tilt balls.</summary>
+/// <summary>Pictures of the menu screens beyond the shared skin: the par seal and page dots.</summary>
 public static class UiListArt
 {
     static readonly ConcurrentDictionary<string, Lazy<Picture>> cache = new();
@@ -61,44 +61,5 @@ public static class UiListArt
             lit ? new[] { new SKColor(255, 224, 120), new SKColor(228, 150, 40) } : new[] { new SKColor(196, 160, 120), new SKColor(160, 120, 84) },
             SKShaderTileMode.Clamp);
         c.DrawCircle(20, 20, lit ? 13 : 10, p);
-    });
-
-    /// <summary>The window icon: a wooden tile with a curved groove and a steel ball, drawn at the asked size.</summary>
-    public static Picture WindowIcon(int size) => Cached($"WindowIcon{size}", size, size, c =>
-    {
-        float s = size;
-        var face = new SKRoundRect(new SKRect(s * 0.06f, s * 0.06f, s * 0.94f, s * 0.9f), s * 0.16f);
-        using var p = new SKPaint { IsAntialias = true };
-        var edge = new SKRoundRect(new SKRect(s * 0.06f, s * 0.12f, s * 0.94f, s * 0.97f), s * 0.16f);
-        p.Color = new SKColor(120, 70, 32);
-        c.DrawRoundRect(edge, p);
-        p.Shader = SKShader.CreateLinearGradient(new SKPoint(0, s * 0.06f), new SKPoint(0, s * 0.9f),
-            new[] { new SKColor(246, 208, 150), new SKColor(222, 164, 96) }, SKShaderTileMode.Clamp);
-        c.DrawRoundRect(face, p);
-        p.Shader = null;
-        // The groove: a quarter turn from the left edge down to the bottom edge.
-        using var groove = new SKPath();
-        groove.MoveTo(s * 0.06f, s * 0.42f);
-        groove.ArcTo(new SKRect(s * 0.06f - s * 0.46f, s * 0.42f, s * 0.06f + s * 0.46f, s * 0.42f + s * 0.92f), -90, 90, false);
-        p.Style = SKPaintStyle.Stroke;
-        p.StrokeWidth = s * 0.2f;
-        p.Color = new SKColor(128, 78, 38);
-        c.Save();
-        c.ClipRoundRect(face, antialias: true);
-        c.DrawPath(groove, p);
-        c.Restore();
-        p.Style = SKPaintStyle.Fill;
-        float bx = s * 0.36f, by = s * 0.56f, br = s * 0.12f;
-        p.Shader = SKShader.CreateRadialGradient(new SKPoint(bx - br * 0.35f, by - br * 0.4f), br * 1.3f,
-            new[] { new SKColor(255, 255, 255), new SKColor(170, 180, 190), new SKColor(70, 78, 90) }, new[] { 0f, 0.45f, 1f }, SKShaderTileMode.Clamp);
-        c.DrawCircle(bx, by, br, p);
-        p.Shader = null;
-        // A hole where the track ends, at the top right.
-        p.Color = new SKColor(40, 24, 12);
-        c.DrawCircle(s * 0.7f, s * 0.3f, s * 0.1f, p);
-        p.Style = SKPaintStyle.Stroke;
-        p.StrokeWidth = s * 0.03f;
-        p.Color = new SKColor(214, 170, 60);
-        c.DrawCircle(s * 0.7f, s * 0.3f, s * 0.11f, p);
     });
 }

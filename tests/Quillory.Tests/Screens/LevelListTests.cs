@@ -244,3 +244,81 @@ public class LevelListTests : IDisposable
         h.StepSeconds(0.5f);
     }
 }
+
+/// <summary>The section chooser over the level list.</summary>
+public class SectionCarouselTests : IDisposable
+{
+    readonly ScreenWorld world = new();
+
+    public SectionCarouselTests()
+    {
+        world.StubScene("Game");
+        world.Finished(70, n => (n % 4, 9));
+        world.Open(LevelListScene.Name);
+    }
+
+    public void Dispose() => world.Dispose();
+
+    UILevelListPage Frame => world.Harness.FindObjectOfType<UILevelListPage>()!;
+
+    [Fact]
+    public void Sections_opens_on_the_section_of_the_page_on_show_with_its_levels_stars_and_locks()
+    {
+        world.Harness.Click(Frame.sectionsBtn!.GameObject);
+        world.Harness.Step(3);
+        var carousel = Frame.carousel!;
+        Assert.True(carousel.IsOpen);
+        Assert.Equal(1, carousel.pager!.now);
+        Assert.Equal("Regular", carousel.titleTxt!.Value);
+
+        var items = carousel.pages[1].horizontal!.VisibleItems.Select(v => v.Item.GetComponent<LevelListItem>()!).ToList();
+        var first = items.Single(i => i.level == 1);
+        Assert.Equal("51", first.levelText!.Value);
+        Assert.False(first.isLock);
+        // Level 51 has 51 % 4 = 3 stars; 72 is locked (70 finished, 71 open).
+        Assert.True(first.star3!.Interactable);
+        Assert.False(items.Single(i => i.level == 21).isLock);
+        Assert.True(items.Single(i => i.level == 22).isLock);
+
+        world.Harness.Key(KeyCode.LeftArrow);
+        world.Harness.StepSeconds(0.6f);
+        Assert.Equal(0, carousel.pager.now);
+        Assert.Equal("Novice", carousel.titleTxt.Value);
+        Assert.Equal(0, carousel.pager.scrollRect!.HorizontalNormalizedPosition, 3);
+
+        // Escape closes the chooser only; the list stays.
+        world.Harness.Key(KeyCode.Escape);
+        Assert.False(carousel.IsOpen);
+        Assert.Empty(world.Opened);
+    }
+
+    [Fact]
+    public void A_level_picked_in_the_chooser_is_stored_and_played()
+    {
+        Frame.OpenSections();
+        world.Harness.Step(3);
+        var page = Frame.carousel!.pages[1];
+        var item = page.horizontal!.VisibleItems.Select(v => v.Item).First(i => i.GetComponent<LevelListItem>()!.level == 3);
+        world.Harness.Click(item);
+        world.Harness.Step(2);
+        Assert.Equal(1, ResourcesManagement.Instance.GetSection());
+        Assert.Equal(3, ResourcesManagement.Instance.GetLevel());
+        Assert.Equal(new[] { "Game" }, world.Opened);
+    }
+
+    [Theory]
+    [InlineData(true, 2.4f, 3)]
+    [InlineData(false, 2.6f, 2)]
+    [InlineData(false, 2.8f, 3)]
+    public void The_pager_settles_by_how_far_the_drag_went(bool left, float releasedAt, int page)
+    {
+        Frame.OpenSections();
+        world.Harness.Step(2);
+        var pager = Frame.carousel!.pager!;
+        pager.scrollRect!.HorizontalNormalizedPosition = releasedAt * pager.pi;
+        pager.MoveToNext(left);
+        world.Harness.StepSeconds(0.6f);
+        Assert.Equal(page, pager.now);
+        Assert.Equal(page * pager.pi, pager.scrollRect.HorizontalNormalizedPosition, 3);
+    }
+}

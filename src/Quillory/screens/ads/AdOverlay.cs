@@ -117,11 +117,18 @@ public sealed class AdOverlay : Behaviour
 
         var now = network?.FullScreen;
         if (now != shown) Open(now);
-        if (now != null) Refresh(network!, now);
+        if (now == null) return;
+        Refresh(network!, now);
+        // Escape is the back key: it closes the ad once the ad may be closed.
+        if (Input.GetKeyDownUncaptured(KeyCode.Escape)) OnClose();
     }
 
     void Open(SimulatedAdNetwork.Showing? ad)
     {
+        // The page under a full-screen ad gets no clicks and no keys, as on a phone where the ad covers the game.
+        var input = GameEngine.Current?.Input;
+        if (ad != null && shown == null) { input?.CapturePointer(); input?.CaptureKeys(); }
+        if (ad == null && shown != null) { input?.ReleasePointer(); input?.ReleaseKeys(); }
         shown = ad;
         pulse?.Kill();
         pulse = null;

@@ -43,6 +43,19 @@ public static class LevelButton
     public static GameObject OpenLook(GameObject item) => item.Transform.GetChild(0).GameObject;
     public static GameObject LockedLook(GameObject item) => item.Transform.GetChild(1).GameObject;
 
+    /// <summary>Back to the template's state: both looks and every lit part hidden, no click handler.</summary>
+    public static void Reset(GameObject item)
+    {
+        var open = OpenLook(item);
+        open.SetActive(false);
+        open.GetComponent<Image>()!.Sprite = UiArt.LevelCellBlank(UiLevelCell.Open);
+        open.GetComponent<Button>()!.OnClick.RemoveAllListeners();
+        var slots = open.Transform.GetChild(1);
+        for (int i = 0; i < slots.ChildCount; i++) slots.GetChild(i).GetChild(0).GameObject.SetActive(false);
+        open.Transform.GetChild(2).GameObject.SetActive(false);
+        LockedLook(item).SetActive(false);
+    }
+
     /// <summary>Shows the locked look with the number.</summary>
     public static void SetLocked(GameObject item, int level)
     {

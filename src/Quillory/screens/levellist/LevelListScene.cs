@@ -74,6 +74,8 @@ public static class LevelListScene
         var pagePlate = ScreenKit.Plate(bottomC.Transform, "page", Anchor.Bottom, new Vector2(0, 210), new Vector2(250, 100));
         var pageTxt = ScreenKit.Label(pagePlate.Transform, "pageTxt", "1 / 1", 46, ScreenKit.Cream, new Vector2(0, 2), new Vector2(240, 70));
 
+        var sectionsBtn = ScreenKit.WideButton(bottomC.Transform, "sectionsBtn", "Sections", UiButtonStyle.Wood, Anchor.Bottom, new Vector2(0, 70), 0.72f);
+
         var grid = gridObj.AddComponent<UILevelPage>();
         grid.itemPfbC = item;
         grid.itemPfb = item;
@@ -96,7 +98,11 @@ public static class LevelListScene
         frame.pageTxt = pageTxt;
         frame.previousBtn = previous;
         frame.nextBtn = next;
+        frame.sectionsBtn = sectionsBtn;
         grid.listPage = frame;
+        var sections = Catalogue.ResourcesManagement.HasInstance ? Catalogue.ResourcesManagement.Instance.GetetSectionDataList() : new();
+        frame.carousel = SectionCarousel.Build(frameObj.Transform, sections, item => frame.PickFromSections(item));
+        frame.carousel.frame = frame;
         frameObj.SetActive(true);
         return frame;
     }

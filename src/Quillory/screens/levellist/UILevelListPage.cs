@@ -32,8 +32,21 @@ public sealed class UILevelListPage : Behaviour
     public Text? sectionTxt, rangeTxt, pageTxt;
     public Button? previousBtn, nextBtn, sectionsBtn;
 
-    /// <summary>Set by an overlay (the section carousel, the help) while it takes the keys and the pointer.</summary>
-    public bool ModalOpen { get; set; }
+    public SectionCarousel? carousel;
+
+    bool modal;
+    int modalChangedFrame = -1;
+
+    /// <summary>Set by an overlay (the section chooser) while it takes the keys; also true on the frame it closed.</summary>
+    public bool ModalOpen
+    {
+        get => modal || modalChangedFrame == Time.FrameCount;
+        set
+        {
+            modal = value;
+            modalChangedFrame = Time.FrameCount;
+        }
+    }
 
     protected override void Start()
     {
@@ -47,6 +60,7 @@ public sealed class UILevelListPage : Behaviour
         backBtn?.OnClick.AddListener(BackHome);
         previousBtn?.OnClick.AddListener(() => grid?.Turn(true));
         nextBtn?.OnClick.AddListener(() => grid?.Turn(false));
+        sectionsBtn?.OnClick.AddListener(OpenSections);
 
         var catalogue = ResourcesManagement.Instance;
         int completed = catalogue.GetCompletedLevel();
@@ -78,6 +92,24 @@ public sealed class UILevelListPage : Behaviour
         EventManager.Instance.OnEvent("level_back_back_click", true, true);
         SceneManager.LoadScene(HomeScene);
         MopubMgr.Instance.ShowNumberInterstitial(ResourcesManagement.Instance.GetCompletedLevel());
+    }
+
+    /// <summary>The section chooser, opened on the section of the page on show.</summary>
+    public void OpenSections()
+    {
+        if (carousel == null || grid == null) return;
+        SingletonMono<AudioManagement>.Instance.PlaySingle(AUDIO_ID.BUTTON);
+        ResourcesManagement.Instance.GetSectionAndLevel(LevelPages.FirstLevel(grid.currentPage), out int section, out _);
+        carousel.Open(section);
+    }
+
+    /// <summary>A level picked in the section chooser: stored as the position to resume, then played.</summary>
+    public void PickFromSections(LevelListItem item)
+    {
+        EventManager.Instance.OnEvent("level_back_level_click", true, true);
+        item.OnClick();
+        SingletonMono<AudioManagement>.Instance.PlaySingle(AUDIO_ID.BUTTON);
+        SceneManager.LoadScene(GameScene);
     }
 
     /// <summary>Back to where the list was opened from: the level test scene in test mode, else the game.</summary>

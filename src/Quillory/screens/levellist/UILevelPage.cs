@@ -49,7 +49,7 @@ public sealed class UILevelPage : Behaviour, IBeginDragHandler, IDragHandler, IE
             if (foreground == null) yield break;
             var holder = foreground.GetChild(0);
             for (int i = 0; i < holder.ChildCount; i++)
-                if (!holder.GetChild(i).GameObject.IsDestroyed) yield return holder.GetChild(i).GameObject;
+                if (holder.GetChild(i).GameObject is { IsDestroyed: false, ActiveSelf: true } b) yield return b;
         }
     }
 
@@ -84,11 +84,33 @@ public sealed class UILevelPage : Behaviour, IBeginDragHandler, IDragHandler, IE
         }
     }
 
+    /// <summary>
+    /// Puts page <paramref name="page"/> on a panel. The panel's buttons are set up again rather than destroyed
+    /// and copied anew: a page turn then costs no more than a frame's budget.
+    /// </summary>
     void Build(int page, Transform holder)
     {
-        ClearItem(holder);
         int first = LevelPages.FirstLevel(page), last = LevelPages.LastLevel(page, lastLevel);
-        for (int i = first; i <= last; i++) CreateItem(i, holder);
+        int count = Math.Max(0, last - first + 1), kept = 0;
+        for (int k = 0; k < holder.ChildCount; k++)
+        {
+            var child = holder.GetChild(k).GameObject;
+            if (child.IsDestroyed) continue;
+            if (kept < count)
+            {
+                Kill(child);
+                SetUp(child, first + kept);
+                kept++;
+            }
+            else child.SetActive(false);
+        }
+        for (int i = first + kept; i <= last; i++) CreateItem(i, holder);
+    }
+
+    static void Kill(GameObject item)
+    {
+        Tweens.Kill(item.Transform);
+        item.Transform.LocalScale = Vector3.One;
     }
 
     /// <summary>Destroys the children of <paramref name="parent"/>, last first.</summary>
@@ -101,19 +123,25 @@ public sealed class UILevelPage : Behaviour, IBeginDragHandler, IDragHandler, IE
     {
         var item = Instantiate(itemPfbC!, holder);
         item.Transform.LocalScale = Vector3.One;
+        SetUp(item, i);
+        return item;
+    }
+
+    void SetUp(GameObject item, int i)
+    {
+        LevelButton.Reset(item);
         int slot = (i - 1) % LevelPages.PerPage;
         ((RectTransform)item.Transform).AnchoredPosition = new Vector2((slot % 4 - 1.5f) * Pitch, (1.5f - slot / 4) * Pitch);
         item.SetActive(true);
         if (i > currentLevel + 1)
         {
             LevelButton.SetLocked(item, i);
-            return item;
+            return;
         }
         var record = data!.Record(i);
         var button = LevelButton.SetOpen(item, i, record.Stars, data.EarnedPar(i, record), next: i == currentLevel + 1);
         int level = i;
         button.OnClick.AddListener(() => OpenLevel(level));
-        return item;
     }
 
     void OpenLevel(int total)

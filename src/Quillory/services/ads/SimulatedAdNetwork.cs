@@ -153,11 +153,14 @@ public sealed class SimulatedAdNetwork : IAdNetwork
         FullScreen = new Showing { Kind = kind, UnitId = unitId, Length = MathF.Max(0, length) };
     }
 
-    /// <summary>Closes the full-screen ad (its close button). A video closed before its end pays nothing.</summary>
+    /// <summary>
+    /// Closes the full-screen ad (its close button); an interstitial only once its countdown has run out.
+    /// A video closed before its end pays nothing.
+    /// </summary>
     public void Close()
     {
         var shown = FullScreen;
-        if (shown == null) return;
+        if (shown == null || !CanClose) return;
         FullScreen = null;
         if (shown.Kind == AdKind.Interstitial) InterstitialHidden?.Invoke(shown.UnitId);
         else RewardedHidden?.Invoke(shown.UnitId);

@@ -1,0 +1,47 @@
+using Quillory.Catalogue;
+using Quillory.Engine;
+using Quillory.Engine.UI;
+
+namespace Quillory.Screens.LevelList;
+
+/// <summary>One level of the carousel: its number, up to three lit stars, or a lock.</summary>
+public sealed class LevelListItem : Behaviour
+{
+    public Button? star1, star2, star3;
+    public Text? levelText;
+    public GameObject? lockImage;
+    public bool isLock;
+    public int section;
+    public int level;
+    public Action<LevelListItem>? onPick;
+
+    protected override void Awake()
+    {
+        if (GetComponent<Button>() is { } button) button.OnClick.AddListener(() => { if (!isLock) onPick?.Invoke(this); });
+    }
+
+    public void SetLevel(int newSection, int newLevel)
+    {
+        section = newSection;
+        level = newLevel;
+        var catalogue = ResourcesManagement.Instance;
+        int n = newLevel + newSection * ResourcesManagement.LevelsPerSectionStride;
+        if (levelText != null) levelText.Value = n.ToString();
+        isLock = n > catalogue.GetCompletedLevel() + 1;
+        if (GetComponent<Button>() is { } button) button.Interactable = !isLock;
+        lockImage?.SetActive(isLock);
+        int s = 0;
+        if (!isLock) catalogue.GetLevelStartAndStep(n, out s, out _);
+        if (star3 != null) { star3.Interactable = !isLock && s > 2; star3.GameObject.SetActive(!isLock); }
+        if (star2 != null) { star2.Interactable = !isLock && s > 1; star2.GameObject.SetActive(!isLock); }
+        if (star1 != null) { star1.Interactable = !isLock && s > 0; star1.GameObject.SetActive(!isLock); }
+    }
+
+    /// <summary>Makes this level the position to resume.</summary>
+    public void OnClick()
+    {
+        var catalogue = ResourcesManagement.Instance;
+        catalogue.SetSection(section);
+        catalogue.SetLevel(level);
+    }
+}

@@ -1,0 +1,154 @@
+using System.Numerics;
+using Quillory.Art;
+using Quillory.Catalogue;
+using Quillory.Engine;
+using Quillory.Engine.UI;
+using Quillory.Sounds;
+using Quillory.Frame;
+
+namespace Quillory.Screens.LevelList;
+
+/// <summary>
+/// The section chooser over the level list: one scrolling page of levels per section, swiped sideways or
+/// turned with the arrows; a level picked there opens in the game. Offered from the level list's
+/// "Sections" button, where a player far into the game looks for a section rather than a page.
+/// </summary>
+public sealed class SectionCarousel : Behaviour
+{
+    public const float PageWidth = 900, PageHeight = 1180;
+
+    public UIPageView? pager;
+    public Text? titleTxt, rangeTxt;
+    public Button? leftBtn, rightBtn, closeBtn;
+    public UILevelListPage? frame;
+    public List<LevelPage> pages = new();
+
+    public bool IsOpen => GameObject.ActiveSelf;
+
+    protected override void Awake()
+    {
+        leftBtn?.OnClick.AddListener(() => { Click(); pager?.MoveToLeft(); });
+        rightBtn?.OnClick.AddListener(() => { Click(); pager?.MoveToRight(); });
+        closeBtn?.OnClick.AddListener(Close);
+        if (pager != null) pager.PageChanged += ShowTitle;
+    }
+
+    public void Open(int section)
+    {
+        GameObject.SetActive(true);
+        if (frame != null) frame.ModalOpen = true;
+        pager?.Show(section);
+    }
+
+    public void Close()
+    {
+        Click();
+        GameObject.SetActive(false);
+        if (frame != null) frame.ModalOpen = false;
+    }
+
+    protected override void Update()
+    {
+        if (Help.HelpOverlay.IsOpen) return;
+        if (Input.GetKeyDown(KeyCode.Escape)) Close();
+        else if (Input.GetKeyDown(KeyCode.LeftArrow) || Input.GetKeyDown(KeyCode.PageUp)) pager?.MoveToLeft();
+        else if (Input.GetKeyDown(KeyCode.RightArrow) || Input.GetKeyDown(KeyCode.PageDown)) pager?.MoveToRight();
+    }
+
+    void ShowTitle(int page)
+    {
+        var sections = ResourcesManagement.Instance.GetetSectionDataList();
+        var s = page >= 0 && page < sections.Count ? sections[page] : null;
+        if (titleTxt != null) titleTxt.Value = s?.type is { Length: > 0 } t ? t : $"Section {page + 1}";
+        int first = page * ResourcesManagement.LevelsPerSectionStride + 1;
+        if (rangeTxt != null) rangeTxt.Value = s == null ? "" : $"Levels {first} – {first + s.count - 1}";
+        if (leftBtn != null) leftBtn.Interactable = page > 0;
+        if (rightBtn != null) rightBtn.Interactable = pager != null && page < pager.count - 1;
+    }
+
+    static void Click() => SingletonMono<AudioManagement>.Instance.PlaySingle(AUDIO_ID.BUTTON);
+
+    /// <summary>Builds the chooser, hidden, with one page per section of the catalogue.</summary>
+    public static SectionCarousel Build(Transform root, IReadOnlyList<Quillory.Catalogue.SectionData> sections, Action<LevelListItem> pick)
+    {
+        var holder = ScreenKit.Node(root, nameof(SectionCarousel), Anchor.Center, Vector2.Zero, new Vector2(1080, 1920));
+        holder.SetActive(false);
+        ScreenKit.Dim(holder.Transform, "mask").RaycastTarget = true;
+        var card = ScreenKit.Card(holder.Transform, "card", Anchor.Center, new Vector2(0, -20), new Vector2(1000, 1560));
+        var title = ScreenKit.Label(card.Transform, "title", "", 62, ScreenKit.Ink, new Vector2(0, 690), new Vector2(560, 86));
+        var range = ScreenKit.Label(card.Transform, "range", "", 38, ScreenKit.SoftInk, new Vector2(0, 622), new Vector2(560, 54));
+        var left = ScreenKit.RoundButton(card.Transform, "leftBtn", UiIcon.Back, Anchor.Top, new Vector2(-350, -110), 130);
+        var right = ScreenKit.RoundButton(card.Transform, "rightBtn", UiIcon.Back, Anchor.Top, new Vector2(350, -110), 130);
+        right.Transform.LocalScale = new Vector3(-1, 1, 1);
+        var close = ScreenKit.RoundButton(card.Transform, "closeBtn", UiIcon.Close, Anchor.TopRight, new Vector2(-10, 10), 110);
+
+        var carousel = UiBuilder.ScrollView(card.Transform, "scrollRect", new Vector2(PageWidth, PageHeight),
+            new Vector2(PageWidth * Math.Max(1, sections.Count), PageHeight), horizontal: true, vertical: false);
+        ((RectTransform)carousel.Transform).Place(Anchor.Center, new Vector2(0, -70));
+        carousel.MovementType = MovementType.Clamped;
+        carousel.Inertia = false;
+        var pager = carousel.GameObject.AddComponent<UIPageView>();
+        pager.scrollRect = carousel;
+        pager.SetPageCount(sections.Count);
+
+        var template = ItemTemplate(holder.Transform);
+        var list = new List<LevelPage>();
+        for (int k = 0; k < sections.Count; k++)
+        {
+            var grid = UiBuilder.GridView(carousel.Content!, $"LevelPage{k}", new Vector2(PageWidth, PageHeight), template,
+                new Vector2(156, 156), 5, spacing: new Vector2(18, 18), padding: new RectOffset(0, 0, 12, 12));
+            var rt = (RectTransform)grid.Transform;
+            rt.AnchorMin = rt.AnchorMax = Anchor.TopLeft;
+            rt.Pivot = Anchor.TopLeft;
+            rt.AnchoredPosition = new Vector2(k * PageWidth, 0);
+            var page = grid.GameObject.AddComponent<LevelPage>();
+            page.parent = carousel;
+            page.pageView = pager;
+            page.horizontal = grid;
+            page.thisScrollRect = grid.GetComponent<ScrollRect>();
+            page.canvasGroup = grid.GameObject.AddComponent<CanvasGroup>();
+            page.section = sections[k].id;
+            page.count = sections[k].count;
+            page.onPick = pick;
+            list.Add(page);
+        }
+
+        var chooser = holder.AddComponent<SectionCarousel>();
+        chooser.pager = pager;
+        chooser.titleTxt = title;
+        chooser.rangeTxt = range;
+        chooser.leftBtn = left;
+        chooser.rightBtn = right;
+        chooser.closeBtn = close;
+        chooser.pages = list;
+        return chooser;
+    }
+
+    static GameObject ItemTemplate(Transform parent)
+    {
+        const float size = 156;
+        var root = ScreenKit.Picture(parent, "LevelListItem", UiArt.LevelCellBlank(UiLevelCell.Open), Anchor.TopLeft, Vector2.Zero, new Vector2(size, size), raycast: true);
+        var button = root.GameObject.AddComponent<Button>();
+        button.Colors = new ColorBlock(Color.White, new Color(1f, 0.96f, 0.88f), new Color(0.84f, 0.78f, 0.72f), Color.White);
+        var label = ScreenKit.Label(root.Transform, "levelText", "0", 54, ScreenKit.Ink, new Vector2(0, 16), new Vector2(size, 70));
+        var stars = new Button[3];
+        for (int i = 0; i < 3; i++)
+        {
+            var star = ScreenKit.Picture(root.Transform, "star" + (i + 1), UiArt.StarLit, Anchor.Center, new Vector2((i - 1) * 38, i == 1 ? -34 : -38), new Vector2(36, 36));
+            var b = star.GameObject.AddComponent<Button>();
+            // A star slot is an icon: lit when interactable, a dim slot when not.
+            b.Colors = new ColorBlock(Color.White, Color.White, Color.White, new Color(0.45f, 0.32f, 0.22f, 0.35f));
+            stars[i] = b;
+        }
+        var lockImage = ScreenKit.Picture(root.Transform, "lockImage", UiArt.LevelCellBlank(UiLevelCell.Locked), Anchor.Center, Vector2.Zero, new Vector2(size, size));
+        lockImage.GameObject.SetActive(false);
+        var item = root.GameObject.AddComponent<LevelListItem>();
+        item.levelText = label;
+        item.star1 = stars[0];
+        item.star2 = stars[1];
+        item.star3 = stars[2];
+        item.lockImage = lockImage.GameObject;
+        root.GameObject.SetActive(false);
+        return root.GameObject;
+    }
+}

@@ -27,6 +27,14 @@ public class HomeTests : IDisposable
     void Tilt(float x, float y) => world.Harness.Engine.Input.FeedAcceleration(new Vector3(x, y, -1));
 
     [Fact]
+    public void Opened_by_name_through_the_launcher_the_home_screen_finds_the_game_configured()
+    {
+        Assert.Null(Page.ShownProblem);
+        Assert.True(Page.playBtnC!.GameObject.ActiveSelf);
+        Assert.True(Quillory.Catalogue.ResourcesManagement.HasInstance);
+    }
+
+    [Fact]
     public void Lying_flat_the_balls_rest_in_their_empty_state_and_get_no_push()
     {
         Tilt(0, 0);
@@ -142,5 +150,31 @@ public class HelpOverlayTests : IDisposable
         h.Type("?");
         h.Step();
         Assert.False(Quillory.Screens.Help.HelpOverlay.IsOpen);
+    }
+}
+
+/// <summary>Scenes opened by name (the command line's --scene) start with the game configured.</summary>
+public class SceneByNameTests : IDisposable
+{
+    readonly ScreenWorld world = new();
+
+    public void Dispose() => world.Dispose();
+
+    [Fact]
+    public void The_loading_page_opened_by_name_goes_on_to_a_working_home_screen()
+    {
+        world.Open("Loading", settleFrames: 1);
+        Assert.True(world.Harness.StepUntil(() => Quillory.Engine.SceneManager.ActiveSceneName == HomeScene.Name, 4f));
+        world.Harness.Step();
+        Assert.Null(world.Harness.FindObjectOfType<UIHomePage>()!.ShownProblem);
+    }
+
+    [Fact]
+    public void The_launcher_opens_a_named_scene_once_then_home_again()
+    {
+        world.Open(LevelListScene.Name, settleFrames: 1);
+        Quillory.Engine.SceneManager.LoadScene(Quillory.Screens.Launcher.LauncherScene.Name);
+        Assert.True(world.Harness.StepUntil(() => Quillory.Engine.SceneManager.ActiveSceneName == HomeScene.Name, 2f));
+        Assert.DoesNotContain("Start", Quillory.Screens.SceneCatalog.Names);
     }
 }

@@ -13,7 +13,7 @@ namespace Quillory.Screens.Ads;
 /// that keep room for it), and the full-screen interstitial or rewarded video with its countdown and
 /// close button. It covers the whole page and takes every click while a full-screen ad is up.
 /// </summary>
-public sealed class AdOverlay : Behaviour
+public sealed class AdOverlay : Behaviour, IAnimating
 {
     public const int SortingOrder = 900;
     public const float BannerHeight = 150f;
@@ -42,6 +42,9 @@ public sealed class AdOverlay : Behaviour
     public SimulatedAdNetwork? Network { get; set; }
 
     SimulatedAdNetwork? Current => Network ?? ServicesHost.Current?.AdNetwork;
+
+    /// <summary>A full-screen ad counts down on its own clock: the host keeps drawing while one is up.</summary>
+    public bool IsAnimating => shown != null;
 
     /// <summary>Hangs the overlay on the services object; its canvas survives every scene change.</summary>
     public static AdOverlay Attach(GameObject host)

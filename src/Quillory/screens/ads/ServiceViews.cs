@@ -28,5 +28,6 @@ public static class ServiceViews
         var ads = AdOverlay.Attach(host);
         services?.Own(rating.GameObject);
         services?.Own(ads.GameObject);
+        ServicePreview.AttachIfAsked(host);
     }
 }

@@ -106,7 +106,7 @@ internal static class AppraisalView
     static GameObject ThankPage(UIAppraisal ui, RectTransform card)
     {
         var page = Page(card, "thank");
-        Title(page, "Tell us what to improve");
+        Title(page, "How can we improve?");
         ui.thanktge = new Toggle[UIAppraisal.Options.Length];
         for (int i = 0; i < UIAppraisal.Options.Length; i++)
         {

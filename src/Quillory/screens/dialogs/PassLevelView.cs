@@ -25,7 +25,8 @@ internal static class PassLevelView
     {
         var root = new GameObject("passLevel", pageObj.Transform);
         Stretch(root);
-        root.AddComponent<Image>().Color = Dim;
+        // The dim reaches into the bars of a wide or tall window too.
+        LevelList.ScreenKit.WindowDim(root, Dim);
 
         var contain = Sliced(root, "contain", UiArt.PanelSliced, CardBorder, new Vector2(0.5f, 0.5f), new Vector2(0, CardCentreY), CardSize);
         var panelObj = Node(contain, "starDialog", Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
@@ -184,7 +185,8 @@ internal static class PassLevelView
     {
         var root = new GameObject("coinNotEnought", pageObj.Transform);
         Stretch(root);
-        root.AddComponent<Image>().Color = Dim;
+        // The dim reaches into the bars of a wide or tall window too.
+        LevelList.ScreenKit.WindowDim(root, Dim);
         var card = Sliced(root, "card", UiArt.PanelSliced, CardBorder, new Vector2(0.5f, 0.5f), new Vector2(0, CardCentreY), new Vector2(820, 760));
         var title = Label(card, "titleText", "Short of coins? Take 300 on the house.", 50, Ink);
         Place(title.GameObject, new Vector2(0.5f, 1), new Vector2(0, -120), new Vector2(700, 150));

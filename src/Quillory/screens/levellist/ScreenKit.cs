@@ -97,6 +97,20 @@ public static class ScreenKit
         return button;
     }
 
+    /// <summary>
+    /// Dims the whole window, bars included, behind a dialog whose root fills the design: the root keeps a
+    /// clear picture that takes the pointer, and a first child covers the window with <paramref name="dim"/>.
+    /// </summary>
+    public static void WindowDim(GameObject root, Color dim)
+    {
+        var hit = root.GetComponent<Image>() ?? root.AddComponent<Image>();
+        hit.Color = Color.Clear;
+        var cover = Dim(root.Transform, "windowDim", dim.A);
+        cover.Color = dim;
+        cover.RaycastTarget = false;
+        cover.Transform.SetAsFirstSibling();
+    }
+
     /// <summary>A full-window dimming mask that takes the pointer, so nothing behind a dialog is clicked.</summary>
     public static Image Dim(Transform parent, string name, float alpha = 0.55f)
     {

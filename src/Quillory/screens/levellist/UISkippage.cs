@@ -96,6 +96,7 @@ public sealed class UISkippage : Behaviour
         levels.AddOptions(Enumerable.Range(1, ResourcesManagement.LevelsPerSectionStride).Select(n => n.ToString()));
         var confirm = ScreenKit.WideButton(card.Transform, "confirmBtn", "Go", UiButtonStyle.Primary, Anchor.Center, new Vector2(0, -60), 0.9f);
         var hints = ScreenKit.WideButton(card.Transform, "addHintBtn", "+10000 hints", UiButtonStyle.Wood, Anchor.Center, new Vector2(0, -230), 0.9f);
+        hints.GetComponentInChildren<Text>(includeInactive: true)!.FontSize = 44;
         var close = ScreenKit.RoundButton(card.Transform, "closeBtn", UiIcon.Close, Anchor.TopRight, new Vector2(-30, -30), 120);
         ScreenKit.Label(card.Transform, "hint", "F9 opens this page on the home screen", 30, ScreenKit.SoftInk, new Vector2(0, -400), new Vector2(820, 44));
 

@@ -6,11 +6,14 @@ public static class BenchSections
     public static IReadOnlyList<IBenchSection> All =>
     [
         new StartupBench(),
+        new StartupReadyBench(),
         new IdleBench(),
+        new ScreensBench(),
         new FrameBench(),
         new BoardBench(),
         new LauncherBench(),
         new AutoplayBench(),
+        new SoakBench(),
         // Last: it leaves the launcher configured for this process, which a later fresh start would not expect.
         new MenuScreensBench(),
     ];

@@ -44,6 +44,7 @@ internal static class ProcessReset
         Singleton<EventManager>.Replace(null);
         MopubMgr.Instance = new MopubMgr();
         ServicesHost.ResetForNewProcess();
+        ServicesHost.AdsAllowed = true;
         Analytics.Reset();
 
         EventManagement.Instance.Clear();

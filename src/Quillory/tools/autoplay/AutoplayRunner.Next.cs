@@ -31,6 +31,16 @@ public sealed partial class AutoplayRunner
             if (!StepUntil(() => Ready(dialog.button4), options.SceneTimeout))
                 throw new AutoplayFailure("Next did not come back after the gift was claimed");
         }
+        // A rating prompt may open over the dialog after a gift: a player answers "Not now".
+        if (Quillory.Screens.Appraisal.UIAppraisal.Instance is { IsOpen: true } rating)
+        {
+            var later = rating.dialog.GetComponentsInChildren<Button>().FirstOrDefault(b => b.GameObject.Name == "Later" && b.GameObject.ActiveInHierarchy)
+                ?? throw new AutoplayFailure("the rating prompt has no way to say later");
+            hand.Tap(later.GameObject);
+            if (!StepUntil(() => !rating.IsOpen, options.SceneTimeout))
+                throw new AutoplayFailure("the rating prompt did not close after 'Not now'");
+            hand.Frames(2);
+        }
         hand.Tap(dialog.button4.GameObject);
         int s = section, l = level;
         if (!StepUntil(() => !dialog.IsShown && EngineObject.FindObjectOfType<LevelManagement>() is { levelData: not null } b

@@ -34,6 +34,10 @@ public sealed class AdOverlay : Behaviour, IAnimating
     public Button closeBtn = null!;
     public Text closeCountdown = null!;
     public RectTransform showcase = null!;
+    public RectTransform ball = null!;
+
+    /// <summary>Seconds the sample ball takes from the track's start to the hole.</summary>
+    public const float RollSeconds = 3f;
 
     SimulatedAdNetwork.Showing? shown;
     Tween? pulse;
@@ -82,6 +86,9 @@ public sealed class AdOverlay : Behaviour, IAnimating
         var pic = UiBuilder.Image(c, "Showcase", new Vector2(AdArt.ShowcaseWidth, AdArt.ShowcaseHeight), AdArt.Showcase);
         pic.RectTransform.Place(Anchor.Center, new Vector2(0, 260));
         showcase = pic.RectTransform;
+        var ball = UiBuilder.Image(pic.Transform, "Ball", new Vector2(AdArt.ShowcaseBallSize, AdArt.ShowcaseBallSize), AdArt.Ball);
+        ball.RaycastTarget = false;
+        this.ball = ball.RectTransform;
         headline = UiBuilder.Text(c, "Headline", "", new Vector2(820, 90), 60, TextAnchor.MiddleCenter, new Color(0.36f, 0.2f, 0.1f, 1));
         headline.RectTransform.Place(Anchor.Center, new Vector2(0, -50));
         body = UiBuilder.Text(c, "Body", "", new Vector2(800, 200), 38, TextAnchor.UpperCenter, new Color(0.45f, 0.3f, 0.18f, 1));
@@ -151,6 +158,11 @@ public sealed class AdOverlay : Behaviour, IAnimating
 
     void Refresh(SimulatedAdNetwork network, SimulatedAdNetwork.Showing ad)
     {
+        // The "video": the sample ball rolls the little track again and again, a short pause in the hole.
+        float lap = (ad.Elapsed % (RollSeconds + 0.6f)) / RollSeconds;
+        var at = AdArt.ShowcaseTrack(MathF.Min(lap, 1f));
+        ball.Place(Anchor.TopLeft, new Vector2(at.X - AdArt.ShowcaseBallSize / 2, -(at.Y - AdArt.ShowcaseBallSize / 2)));
+        ball.GameObject.SetActive(lap < 1f);
         int left = (int)MathF.Ceiling(ad.Left);
         string seconds = left.ToString(CultureInfo.InvariantCulture);
         if (ad.Kind == AdKind.Rewarded)

@@ -56,10 +56,39 @@ public sealed class UIAppraisal : Behaviour
         EngineObject.DontDestroyOnLoad(canvas.GameObject);
         var ui = canvas.GameObject.AddComponent<UIAppraisal>();
         AppraisalView.Build(ui, canvas.RectTransform);
+        // The dialog belongs to the page that opened it: leaving that page closes it.
+        SceneManager.SceneLoaded += _ => { if (ui && ui.IsOpen) ui.Hide(); };
         return ui;
     }
 
     protected override void Awake() => Instance = this;
+
+    bool pointerHeld, keysHeld;
+
+    /// <summary>
+    /// While the dialog is open the page under it gets no pointer, and no keys unless the player is typing
+    /// in the text field; Escape closes it like its close button.
+    /// </summary>
+    protected override void Update()
+    {
+        if (!IsOpen) return;
+        var input = GameEngine.Current?.Input;
+        if (input is null) return;
+        if (!pointerHeld) { input.CapturePointer(); pointerHeld = true; }
+        bool typing = field.IsFocused;
+        if (!typing && !keysHeld) { input.CaptureKeys(); keysHeld = true; }
+        else if (typing && keysHeld) { input.ReleaseKeys(); keysHeld = false; }
+        if (!typing && Input.GetKeyDownUncaptured(KeyCode.Escape))
+            Close(Page switch { "rate" => "Rate", "thank" => "Submit", _ => "Star" });
+    }
+
+    void ReleaseInput()
+    {
+        var input = GameEngine.Current?.Input;
+        if (pointerHeld) input?.ReleasePointer();
+        if (keysHeld) input?.ReleaseKeys();
+        pointerHeld = keysHeld = false;
+    }
 
     protected override void OnDestroy()
     {
@@ -172,6 +201,7 @@ public sealed class UIAppraisal : Behaviour
     {
         KillPending();
         dialog.SetActive(false);
+        ReleaseInput();
     }
 
     void KillPending()

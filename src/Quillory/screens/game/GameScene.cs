@@ -93,12 +93,14 @@ public static class GameScene
         catch (Exception e) when (e is CatalogueException or ContentMissingException or IOException)
         {
             Log.Warning($"The level catalogue could not be opened ({e.Message}); only a given level file can be played.");
-            ResourcesManagement.Instance = new ResourcesManagement(store, LevelKeySetting.Generate(), new EmptyLevelAssets());
+            // The empty catalogue answers every load with the reason, so the player is told why there is no level.
+            var why = e as CatalogueException ?? new CatalogueException(e.Message, e.Message, e);
+            ResourcesManagement.Instance = new ResourcesManagement(store, LevelKeySetting.Generate(), new EmptyLevelAssets(why));
         }
     }
 
-    sealed class EmptyLevelAssets : ILevelAssetSource
+    sealed class EmptyLevelAssets(CatalogueException why) : ILevelAssetSource
     {
-        public string? LoadText(string name) => null;
+        public string? LoadText(string name) => throw why;
     }
 }

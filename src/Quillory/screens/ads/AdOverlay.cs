@@ -50,14 +50,29 @@ public sealed class AdOverlay : Behaviour, IAnimating
     /// <summary>A full-screen ad counts down on its own clock: the host keeps drawing while one is up.</summary>
     public bool IsAnimating => shown != null;
 
+    /// <summary>True once the placeholders exist (tests).</summary>
+    public bool Built => built;
+
     /// <summary>Hangs the overlay on the services object; its canvas survives every scene change.</summary>
     public static AdOverlay Attach(GameObject host)
     {
         var canvas = UiBuilder.Canvas("AdCanvas", SortingOrder);
         EngineObject.DontDestroyOnLoad(canvas.GameObject);
         var overlay = canvas.GameObject.AddComponent<AdOverlay>();
-        overlay.Build(canvas.RectTransform);
         return overlay;
+    }
+
+    bool built;
+
+    /// <summary>
+    /// The placeholders are built when the first ad is there to show, not at start-up: their pictures
+    /// take a while to paint, and a worker paints them ahead (<see cref="AdArt.Warm"/>).
+    /// </summary>
+    void EnsureBuilt()
+    {
+        if (built) return;
+        built = true;
+        Build(GameObject.GetComponent<Canvas>()!.RectTransform);
     }
 
     void Build(RectTransform root)
@@ -123,6 +138,8 @@ public sealed class AdOverlay : Behaviour, IAnimating
     {
         var network = Current;
         bool showBanner = network?.Banner != null && network.FullScreen == null && BannerScenes.Contains(SceneManager.ActiveSceneName);
+        if (!built && !showBanner && network?.FullScreen == null) return;
+        EnsureBuilt();
         if (banner.ActiveSelf != showBanner) banner.SetActive(showBanner);
 
         var now = network?.FullScreen;

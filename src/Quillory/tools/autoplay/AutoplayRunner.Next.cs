@@ -21,6 +21,8 @@ public sealed partial class AutoplayRunner
         var resources = ResourcesManagement.Instance;
         if (page is null || !page.passLevel.IsShown || resources.GetCurrentLevel() != n - 1) return false;
         resources.GetSectionAndLevel(n, out section, out level);
+        // Past the last level there is nothing to go on to; the usual path reports it.
+        if (section >= resources.GetetSectionDataList().Count) return false;
 
         var dialog = page.passLevel;
         if (!StepUntil(() => Ready(dialog.button4) || Ready(dialog.button5), options.SceneTimeout))

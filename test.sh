@@ -62,13 +62,79 @@ stop_virtual_display() {
     wait "$xvfb_pid" 2>/dev/null
   fi
 }
-trap stop_virtual_display EXIT
+
+# A sound server of our own with a null sink, so the sound tests can record what the game plays. Its
+# folder goes to the tests as QUILLORY_TEST_PULSE; the game is pointed at it only by those tests.
+sound_packages=(pulseaudio pulseaudio-utils)
+pulse_pid=""
+pulse_dir=""
+
+start_sound_server() {
+  local missing="" p
+  for p in "${sound_packages[@]}"; do
+    [[ "$(dpkg-query -W -f='${Status}' "$p" 2>/dev/null)" == "install ok installed" ]] || missing="$missing $p"
+  done
+  if [[ -n "$missing" ]]; then
+    if [[ $(id -u) -ne 0 ]] || ! command -v apt-get >/dev/null 2>&1; then
+      echo "test.sh: no sound server ($missing missing; run as root to install): the sound tests will be skipped" >&2
+      return 1
+    fi
+    echo "test.sh: installing$missing" >&2
+    # shellcheck disable=SC2086
+    DEBIAN_FRONTEND=noninteractive apt-get install -y -q --no-install-recommends $missing >&2 \
+      || { DEBIAN_FRONTEND=noninteractive apt-get update -q >&2 \
+           && DEBIAN_FRONTEND=noninteractive apt-get install -y -q --no-install-recommends $missing >&2; } \
+      || { echo "test.sh: could not install$missing: the sound tests will be skipped" >&2; return 1; }
+  fi
+  pulse_dir="$(mktemp -d /tmp/quillory-pulse.XXXXXX)"
+  chmod 700 "$pulse_dir"
+  HOME="$pulse_dir" XDG_RUNTIME_DIR="$pulse_dir" pulseaudio -n --daemonize=no --exit-idle-time=-1 --use-pid-file=no \
+      --disable-shm=yes --log-target=stderr \
+      --load="module-native-protocol-unix auth-anonymous=1 socket=$pulse_dir/pulse/native" \
+      --load="module-null-sink sink_name=quillory_test rate=44100 channels=1" \
+      >"$pulse_dir/server.log" 2>&1 &
+  pulse_pid=$!
+  local tries
+  for tries in $(seq 1 50); do
+    if [[ -S "$pulse_dir/pulse/native" ]]; then
+      export QUILLORY_TEST_PULSE="$pulse_dir"
+      echo "test.sh: started a sound server with a null sink in $pulse_dir" >&2
+      return 0
+    fi
+    kill -0 "$pulse_pid" 2>/dev/null || break
+    sleep 0.1
+  done
+  echo "test.sh: the sound server did not start (see below): the sound tests will be skipped" >&2
+  tail -n 5 "$pulse_dir/server.log" >&2
+  stop_sound_server
+  return 1
+}
+
+stop_sound_server() {
+  if [[ -n "$pulse_pid" ]]; then
+    kill "$pulse_pid" 2>/dev/null
+    wait "$pulse_pid" 2>/dev/null
+    pulse_pid=""
+  fi
+  [[ -n "$pulse_dir" ]] && rm -rf "$pulse_dir"
+  pulse_dir=""
+}
+
+stop_services() {
+  stop_sound_server
+  stop_virtual_display
+}
+trap stop_services EXIT
 
 if [[ -z "${DISPLAY:-}" ]]; then
   if ! start_virtual_display; then
     unset DISPLAY
     echo "test.sh: no display could be had: the window tests (Category=Window) will be skipped; all other tests run" >&2
   fi
+fi
+
+if [[ -z "${QUILLORY_TEST_PULSE:-}" ]]; then
+  start_sound_server || true
 fi
 
 dotnet test tests/Quillory.Tests -nologo "$@"

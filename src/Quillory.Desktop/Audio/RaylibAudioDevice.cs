@@ -34,7 +34,11 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         try
         {
             Raylib.InitAudioDevice();
-            if (Raylib.IsAudioDeviceReady()) return new RaylibAudioDevice();
+            if (Raylib.IsAudioDeviceReady())
+            {
+                Log.Info("audio: sound device open");
+                return new RaylibAudioDevice();
+            }
             Log.Warning("audio: no sound device; playing silently");
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -61,6 +65,9 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
             && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0")));
     }
 
+    /// <summary>Set QUILLORY_SOUND_TRACE=1 to log every sound started and stopped, with the wall time in milliseconds.</summary>
+    static readonly bool Trace = Environment.GetEnvironmentVariable("QUILLORY_SOUND_TRACE") == "1";
+
     public int Play(AudioClip clip, bool loop, float volume)
     {
         if (clip.Samples.Length == 0) return ++nextVoice;
@@ -69,12 +76,14 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         Raylib.PlaySound(alias);
         int id = ++nextVoice;
         voices[id] = new Voice(alias, loop);
+        if (Trace) Log.Info($"sound: play {clip.Name}{(loop ? " (loop)" : "")} voice {id} volume {volume:0.##} at {DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()}");
         return id;
     }
 
     public void Stop(int voice)
     {
         if (!voices.Remove(voice, out var v)) return;
+        if (Trace) Log.Info($"sound: stop voice {voice} at {DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()}");
         Raylib.StopSound(v.Alias);
         Raylib.UnloadSoundAlias(v.Alias);
     }

@@ -32,7 +32,7 @@ public static class StartupProbe
         DesktopHost.Run(options with { Frames = 1, Scene = DesktopHost.DefaultScene, Headless = false, Screenshot = null },
             error, firstFramePresented: () => Report(output));
 
-    static void Report(TextWriter output)
+    public static void Report(TextWriter output)
     {
         var elapsed = DateTime.Now - Process.GetCurrentProcess().StartTime;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,

@@ -14,6 +14,52 @@ namespace Quillory.Desktop.Bench;
 public static class WindowProbe
 {
     public const string ReportPrefix = "cpu-ms-per-s=";
+    public const string SoakPrefix = "soak-peak-rss-kb=";
+
+    /// <summary>The game from its launcher until Home would take a click on Play; prints the start-up report then.</summary>
+    public static int RunHomeReady(HostOptions options, TextWriter output, TextWriter error)
+    {
+        bool reported = false;
+        var limits = new WindowRunLimits
+        {
+            MayRest = false,
+            Duration = TimeSpan.FromSeconds(60),
+            AfterFrame = engine =>
+            {
+                if (reported || !HomeAcceptsClick(engine)) return;
+                StartupProbe.Report(output);
+                reported = true;
+            },
+            Until = _ => reported,
+        };
+        int code = DesktopHost.Run(options with { Frames = null, Headless = false, Screenshot = null, Scene = null }, error, limits: limits);
+        if (!reported) error.WriteLine("bench-child: Home never became ready");
+        return reported ? code : ExitCodes.Failed;
+    }
+
+    static bool HomeAcceptsClick(Quillory.Engine.GameEngine engine) =>
+        Quillory.Engine.SceneManager.ActiveSceneName == Quillory.Screens.Home.HomeScene.Name
+        && engine.ActivityReason != "scene load"
+        && Quillory.Engine.EngineObject.FindObjectOfType<Quillory.Screens.Home.UIHomePage>() is { playBtnC: { } play }
+        && play.Interactable && play.GameObject.ActiveInHierarchy;
+
+    /// <summary>Headless autoplay of levels 1 to <paramref name="to"/> in a fresh data folder; prints the process's peak memory.</summary>
+    public static int RunAutoplaySoak(int to, string dataFolder, TextWriter output)
+    {
+        string folder = Path.Combine(dataFolder, $"soak-{to}-{Environment.ProcessId}");
+        try
+        {
+            using var session = HostSession.Open(folder);
+            var report = AutoplaySession.RunHeadless(session, 1, to, TextWriter.Null);
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{SoakPrefix}{StartupProbe.PeakResidentKilobytes()} {report.Summary}"));
+            return ExitCodes.Ok;
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
 
     public sealed record Report(double CpuMsPerSecond, double FramesPerSecond, long PeakKb);
 

@@ -1,3 +1,4 @@
+using Quillory.Desktop.Audio;
 using Quillory.Desktop.Hosting;
 using Quillory.Desktop.Rendering;
 using Quillory.Engine;
@@ -18,14 +19,14 @@ public static class AutoplaySession
 {
     public const float FrameTime = 1f / 60f;
 
-    public static int Run(int from, int to, bool window, string? dataDir, TextWriter output, TextWriter error)
+    public static int Run(int from, int to, bool window, string? dataDir, TextWriter output, TextWriter error, int soundOffAfter = 0)
     {
         // Without a chosen folder the run plays in a throw-away one, so the player's own progress is never touched.
         string? scratch = dataDir == null ? Path.Combine(Path.GetTempPath(), "quillory-autoplay-" + Guid.NewGuid().ToString("N")) : null;
         try
         {
             using var session = HostSession.Open(dataDir ?? scratch);
-            var report = window ? RunInWindow(session, from, to, output, error) : RunHeadless(session, from, to, output);
+            var report = window ? RunInWindow(session, from, to, output, error, soundOffAfter) : RunHeadless(session, from, to, output, soundOffAfter);
             if (report == null) return ExitCodes.Failed;
             output.WriteLine(report.Summary);
             return report.AllPassed ? ExitCodes.Ok : AutoplayCommand.LevelsFailed;
@@ -38,14 +39,14 @@ public static class AutoplaySession
     }
 
     /// <summary>Headless, for tests and the benchmark too: prints each level's line as it ends.</summary>
-    public static AutoplayReport RunHeadless(HostSession session, int from, int to, TextWriter output)
+    public static AutoplayReport RunHeadless(HostSession session, int from, int to, TextWriter output, int soundOffAfter = 0)
     {
         using var engine = session.CreateEngine(headless: true, WindowPlacement.DefaultWidth, WindowPlacement.DefaultHeight, null, NullRenderer.Instance);
         var runner = new AutoplayRunner(engine, () => engine.Step(FrameTime), new AutoplayOptions { FrameTime = FrameTime });
-        return runner.Run(from, to, outcome => output.WriteLine(outcome.Line));
+        return runner.Run(from, to, soundOffAfter, outcome => output.WriteLine(outcome.Line));
     }
 
-    static AutoplayReport? RunInWindow(HostSession session, int from, int to, TextWriter output, TextWriter error)
+    static AutoplayReport? RunInWindow(HostSession session, int from, int to, TextWriter output, TextWriter error, int soundOffAfter)
     {
         var text = new TextRenderer(
             () => FontFace.Load(ContentFolder.Require("fonts", "DejaVuSans.ttf"), FontFace.LatinCodepoints()),
@@ -54,7 +55,10 @@ public static class AutoplaySession
         using var window = GameWindow.Open(WindowPlacement.Default, "Quillory autoplay", error);
         if (window == null) return null;
         using var renderer = new RaylibRenderer(text);
-        using var engine = session.CreateEngine(headless: false, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), null, renderer);
+        // The watched run is heard too, on the sound device the game would use.
+        using var audio = new DeferredAudioDevice(RaylibAudioDevice.OpenOrSilent);
+        audio.BeginOpening();
+        using var engine = session.CreateEngine(headless: false, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), audio, renderer);
         void Frame()
         {
             window.HandleFullScreenKey();
@@ -64,12 +68,13 @@ public static class AutoplaySession
             Raylib.BeginDrawing();
             engine.Render(renderer);
             Raylib.EndDrawing();
+            audio.Update();
         }
         var runner = new AutoplayRunner(engine, Frame, new AutoplayOptions
         {
             FrameTime = FrameTime,
             StopRequested = () => Raylib.WindowShouldClose() || AppQuit.Requested,
         });
-        return runner.Run(from, to, outcome => output.WriteLine(outcome.Line));
+        return runner.Run(from, to, soundOffAfter, outcome => output.WriteLine(outcome.Line));
     }
 }

@@ -12,9 +12,11 @@ public static class BenchChildCommand
         var start = new Option<bool>("--start") { Description = "The game's start scene" };
         var bareRun = new Option<bool>("--bare-run") { Description = "A bare window presenting at 60 fps for --warm + --measure seconds" };
         var gameRun = new Option<bool>("--game-run") { Description = "The game on --scene for --warm + --measure seconds, left alone" };
+        var homeReady = new Option<bool>("--home-ready") { Description = "The game until Home accepts a click; reports the time" };
+        var autoplayTo = new Option<int>("--autoplay-to") { Description = "Headless autoplay of levels 1 to N; reports the peak memory" };
         var warm = new Option<double>("--warm") { DefaultValueFactory = _ => 1.5 };
         var measure = new Option<double>("--measure") { DefaultValueFactory = _ => 3 };
-        var command = new Command("bench-child", "Start-up probe used by bench") { bare, start, bareRun, gameRun, warm, measure };
+        var command = new Command("bench-child", "Start-up probe used by bench") { bare, start, bareRun, gameRun, homeReady, autoplayTo, warm, measure };
         command.Hidden = true;
         command.SetAction(parse =>
         {
@@ -22,6 +24,9 @@ public static class BenchChildCommand
             var error = parse.InvocationConfiguration.Error;
             var (warmFor, measureFor) = (TimeSpan.FromSeconds(Math.Max(0, parse.GetValue(warm))), TimeSpan.FromSeconds(Math.Max(0.1, parse.GetValue(measure))));
             if (parse.GetValue(bareRun)) return Guard.Run(parse, () => WindowProbe.RunBare(warmFor, measureFor, output, error));
+            if (parse.GetValue(homeReady)) return Guard.Run(parse, () => WindowProbe.RunHomeReady(options.Read(parse), output, error));
+            if (parse.GetValue(autoplayTo) is > 0 and var last)
+                return Guard.Run(parse, () => WindowProbe.RunAutoplaySoak(last, options.Read(parse).DataDir ?? Path.GetTempPath(), output));
             if (parse.GetValue(gameRun)) return Guard.Run(parse, () => WindowProbe.RunGame(options.Read(parse), warmFor, measureFor, output, error));
             bool isBare = parse.GetValue(bare), isStart = parse.GetValue(start);
             if (isBare == isStart)

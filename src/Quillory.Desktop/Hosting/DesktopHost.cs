@@ -119,6 +119,7 @@ public static class DesktopHost
             Screenshot = options.Screenshot,
             FirstFramePresented = firstFramePresented ?? limits?.FirstFramePresented,
             AfterFrame = limits?.AfterFrame,
+            Until = limits?.Until,
         });
         if (!loop.Run(error)) return ExitCodes.Failed;
         window.Placement.Save(placementFile);

@@ -24,6 +24,9 @@ public sealed class WindowRunLimits
 
     /// <summary>Called after every presented frame, with the engine (the benchmark's probes).</summary>
     public Action<GameEngine>? AfterFrame { get; init; }
+
+    /// <summary>Asked after every presented frame: true ends the run.</summary>
+    public Func<GameEngine, bool>? Until { get; init; }
 }
 
 /// <summary>
@@ -98,7 +101,7 @@ public sealed class WindowLoop(GameWindow window, GameEngine engine, RaylibRende
             audio.Update();
             window.Remember();
             limits.AfterFrame?.Invoke(engine);
-            if (last) break;
+            if (last || limits.Until?.Invoke(engine) == true) break;
 
             bool pictureStill = havePrint && fingerprint.Value == shownPrint;
             shownPrint = fingerprint.Value;

@@ -86,8 +86,9 @@ public sealed class AssetBundle
 
     public bool Contains(string name) => Find(name) is not null;
 
-    string? Find(string name)
+    string? Find(string? name)
     {
+        if (string.IsNullOrEmpty(name)) return null;
         if (assets.ContainsKey(name)) return name;
         return byStem.TryGetValue(name, out var full) ? full : null;
     }

@@ -13,7 +13,7 @@ public sealed class FileLogSink : IDisposable
     readonly object gate = new();
     public const int MaxLineBytes = 16 * 1024;
 
-    readonly FileStream stream;
+    readonly AppendOnlyFile stream;
     IDisposable? registration;
 
     public FileLogSink(string path, long maxBytes = 1 << 20)
@@ -23,7 +23,7 @@ public sealed class FileLogSink : IDisposable
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         if (File.Exists(Path) && new FileInfo(Path).Length > maxBytes) File.Move(Path, Path + ".1", overwrite: true);
         // No buffer: every line is one write to a file opened for appending, which the system keeps whole.
-        stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, 0);
+        stream = new AppendOnlyFile(Path);
     }
 
     public string Path { get; }

@@ -269,8 +269,20 @@ internal sealed class BoardArtSet
     readonly ConcurrentDictionary<int, Lazy<Picture>> trays = new();
     readonly object paintLock = new();
 
-    /// <summary>The tray of an n × n board with its frame rim, made on first request and kept.</summary>
-    public Picture Tray(int size) => trays.GetOrAdd(size, n => new Lazy<Picture>(() =>
+    /// <summary>
+    /// The tray of an n × n board with its frame rim, made on first request. Only the tray asked for last
+    /// and the first levels' tray are kept: a board of another size lets the others go, so their pixels
+    /// and textures are freed once no scene shows them.
+    /// </summary>
+    public Picture Tray(int size)
+    {
+        var tray = MakeTray(size);
+        foreach (var kept in trays.Keys)
+            if (kept != size && kept != DefaultTraySize) trays.TryRemove(kept, out _);
+        return tray;
+    }
+
+    Picture MakeTray(int size) => trays.GetOrAdd(size, n => new Lazy<Picture>(() =>
     {
         var layout = new TrayLayout(n);
         int w = (int)MathF.Ceiling(layout.Width * TrayPixelsPerUnit), h = (int)MathF.Ceiling(layout.Height * TrayPixelsPerUnit);

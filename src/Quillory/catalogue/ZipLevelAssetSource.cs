@@ -39,7 +39,7 @@ public sealed class ZipLevelAssetSource : ILevelAssetSource, IDisposable
 
     public string? LoadText(string name)
     {
-        if (!bundle.Names.Contains(name)) return null;
+        if (string.IsNullOrEmpty(name) || !bundle.Names.Contains(name)) return null;
         try
         {
             var bytes = bundle.LoadBytes(name);

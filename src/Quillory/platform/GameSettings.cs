@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using Quillory.Engine.Diagnostics;
 using Quillory.Engine.Storage;
@@ -79,6 +80,8 @@ public sealed class GameSettings
         ("adRewardedSeconds", (s, v) => s.AdRewardedSeconds = v),
     ];
 
+    static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
     static readonly object cacheGate = new();
     static readonly Dictionary<string, (DateTime Written, long Length, GameSettings Settings)> cache = new(StringComparer.Ordinal);
 
@@ -131,6 +134,16 @@ public sealed class GameSettings
 
         try
         {
+            StrictUtf8.GetCharCount(bytes);
+        }
+        catch (DecoderFallbackException)
+        {
+            Log.Warning($"settings: {path} is damaged: it is not UTF-8 text; using default settings and leaving the file as it is");
+            return new GameSettings { Problem = "the file is not UTF-8 text" };
+        }
+
+        try
+        {
             using var doc = JsonDocument.Parse(bytes, new JsonDocumentOptions
             {
                 CommentHandling = JsonCommentHandling.Skip,
@@ -171,8 +184,9 @@ public sealed class GameSettings
             // Only the position: the parser's own message may quote the damaged text, which can hold a key.
             string why = e.Message.StartsWith("Duplicate property", StringComparison.Ordinal)
                 ? $"a setting is given twice{DuplicateName(e.Message)}" : "the file is not valid JSON";
-            Log.Warning($"settings: {path} is damaged: {why} (line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1}); using default settings and leaving the file as it is");
-            return new GameSettings { Problem = $"{why} (line {e.LineNumber + 1})" };
+            string where = e.LineNumber is long line ? $" (line {line + 1}, byte {e.BytePositionInLine + 1})" : "";
+            Log.Warning($"settings: {path} is damaged: {why}{where}; using default settings and leaving the file as it is");
+            return new GameSettings { Problem = why + (e.LineNumber is long at ? $" (line {at + 1})" : "") };
         }
     }
 

@@ -47,6 +47,7 @@ internal static class ProcessReset
         Singleton<EventManager>.Replace(null);
         MopubMgr.Instance = new MopubMgr();
         ServicesHost.ResetForNewProcess();
+        ServicesHost.AdsAllowed = true;
 
         EventManagement.Instance.Clear();
     }

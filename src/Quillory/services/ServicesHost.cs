@@ -114,6 +114,7 @@ public sealed class ServicesHost : Behaviour
         try { if (Current) EngineObject.DestroyImmediate(Current!.GameObject); }
         catch (InvalidOperationException) { /* its engine is gone, and the object with it */ }
         Current = null;
+        AdsAllowed = true;
         FirebaseManagement.notworker = false;
         FirebaseManagement.AdsConfig = null;
         FirebaseManagement.AppraisalConfig = null;

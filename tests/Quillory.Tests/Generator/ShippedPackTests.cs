@@ -128,7 +128,7 @@ public class PackBuilderTests
             Assert.Equal(0, level.floats![level.start] + level.floats[level.end] + level.funcs![level.start] + level.funcs[level.end]);
             for (int i = 0; i < level.items.Length; i++)
                 if (level.funcs[i] != 0) Assert.Contains(level.items[i], new[] { 10, 11 });
-            Assert.True(LevelSolver.Solve(level, new SolverOptions { MaxStates = 200_000 }).Solved);
+            Assert.True(LevelSolver.Solve(level, new SolverOptions { MaxStates = 30_000 }).Solved);
         }
         Assert.True(made >= 6);
     }

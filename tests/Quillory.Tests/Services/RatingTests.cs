@@ -89,6 +89,34 @@ public class RatingTests : IDisposable
     }
 
     [Fact]
+    public void While_open_the_page_under_it_sees_no_pointer_and_escape_closes_it()
+    {
+        var ui = Dialog();
+        f.Harness.Step();
+        Assert.True(Input.PointerCaptured);
+        Assert.True(Input.KeysCaptured);
+        var keys = f.Harness.Engine.Input;
+        keys.FeedKey(KeyCode.Escape, true);
+        f.Harness.Step();
+        keys.FeedKey(KeyCode.Escape, false);
+        f.Harness.Step();
+        Assert.Null(ui.Page);
+        Assert.Equal(1, Sent("rate_later"));
+        Assert.False(Input.PointerCaptured);
+        Assert.False(Input.KeysCaptured);
+    }
+
+    [Fact]
+    public void Leaving_the_page_closes_the_dialog()
+    {
+        var ui = Dialog();
+        f.Harness.Register("Elsewhere", _ => { });
+        f.Harness.Load("Elsewhere");
+        Assert.Null(ui.Page);
+        Assert.False(Input.PointerCaptured);
+    }
+
+    [Fact]
     public void Four_stars_light_one_after_another_and_open_the_feedback_form()
     {
         var ui = Dialog();

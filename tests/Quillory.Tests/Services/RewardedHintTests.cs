@@ -23,12 +23,21 @@ public class RewardedHintTests
 
         public Game()
         {
-            Quillory.Services.Analytics.Flurry = Analytics;
-            Quillory.Services.Analytics.Firebase = Analytics;
-            World.Open("Game");
-            while (ResourcesManagement.Instance.GetHint() > 0) ResourcesManagement.Instance.CostHint(1);
-            Assert.True(World.Harness.StepUntil(() => MopubMgr.Instance.IsLoadedRewarded(), 5f), "no video loaded");
-            World.Harness.Step(2);
+            try
+            {
+                Quillory.Services.Analytics.Flurry = Analytics;
+                Quillory.Services.Analytics.Firebase = Analytics;
+                World.Open("Game");
+                while (ResourcesManagement.Instance.GetHint() > 0) ResourcesManagement.Instance.CostHint(1);
+                Assert.True(World.Harness.StepUntil(() => MopubMgr.Instance.IsLoadedRewarded(), 5f), "no video loaded");
+                World.Harness.Step(2);
+            }
+            catch
+            {
+                // A world left running would hand its managers to the next test.
+                Dispose();
+                throw;
+            }
         }
 
         public UIGamePage Page => World.Harness.FindObjectOfType<UIGamePage>()!;

@@ -82,9 +82,10 @@ public class ThreeStarSolverTests
     [InlineData(3, 5, 2, 20, 0.5, 3)]
     public void Three_star_counts_match_a_plain_search(int n, int pathLength, int holes, int slides, double special, int stars)
     {
-        for (int seed = 1; seed <= 5; seed++)
+        int solvedCount = 0;
+        for (int seed = 1; seed <= 8; seed++)
         {
-            var level = RandomLevels.Make(n, pathLength, holes, slides, seed * 104729 + n, lockEnds: seed % 2 == 0, special);
+            var level = RandomLevels.Make(n, pathLength, holes, slides, seed * 104729 + n, lockEnds: true, special);
             var rng = new Random(seed);
             var tiles = Enumerable.Range(0, n * n).Where(i => level.items[i] != 0).OrderBy(_ => rng.Next()).Take(stars);
             foreach (int i in tiles) level.floats![i] = (int)FLOAT_SQUARE_ITEM_TYPE.FLOAT_STAR_CENTER;
@@ -98,6 +99,7 @@ public class ThreeStarSolverTests
                 if (reference is null) { Assert.True(result.ProvenUnsolvable, what); continue; }
                 Assert.True(result.ProvenShortest, what);
                 Assert.True(reference.Value == result.Moves, what);
+                solvedCount++;
                 if (result.Actions.Count > 0)
                 {
                     Assert.True(SolutionReplayer.Replay(level, result.Actions, out var why), why);
@@ -105,5 +107,7 @@ public class ThreeStarSolverTests
                 }
             }
         }
+        // The sample holds boards with and without an answer.
+        Assert.InRange(solvedCount, 1, 7);
     }
 }

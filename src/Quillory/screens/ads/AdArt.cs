@@ -21,6 +21,13 @@ internal static class AdArt
     static Picture Cached(string key, int w, int h, Action<SKCanvas> paint) =>
         cache.GetOrAdd(key, k => new Lazy<Picture>(() => PictureCanvas.Draw("Ad" + k, w, h, 100f, paint), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
 
+    /// <summary>Paints every placeholder picture; the services run it on a worker at start-up.</summary>
+    public static void Warm()
+    {
+        _ = Banner; _ = Tag; _ = Showcase; _ = BarTrack; _ = BarFill; _ = Ball;
+        _ = UiArt.PanelSliced; _ = UiArt.RoundButton(UiIcon.Close);
+    }
+
     static readonly SKColor Gold = new(255, 204, 72), GoldDark = new(196, 132, 28);
 
     /// <summary>The banner strip: a dark walnut plate with a honey rim and a small board tile at its left.</summary>
@@ -123,6 +130,49 @@ internal static class AdArt
         c.Restore();
     }
 
+    /// <summary>The showcase's board: where its cells lie, in picture pixels (y down).</summary>
+    static (float ox, float oy, float cell, float gap) ShowcaseGrid()
+    {
+        const float pad = 26, inner = 30, gap = 12;
+        const int cols = 3, rows = 2;
+        var tray = new SKRect(pad, pad, ShowcaseWidth - pad, ShowcaseHeight - pad);
+        float cell = MathF.Min((tray.Width - 2 * inner - (cols - 1) * gap) / cols, (tray.Height - 2 * inner - (rows - 1) * gap) / rows);
+        float ox = tray.MidX - (cols * cell + (cols - 1) * gap) / 2, oy = tray.MidY - (rows * cell + (rows - 1) * gap) / 2;
+        return (ox, oy, cell, gap);
+    }
+
+    /// <summary>
+    /// The point a fraction <paramref name="t"/> (0 to 1) along the showcase's track, from its start to the
+    /// hole, in picture pixels (y down): the ball of the "video" rolls along it.
+    /// </summary>
+    public static System.Numerics.Vector2 ShowcaseTrack(float t)
+    {
+        var (ox, oy, cell, gap) = ShowcaseGrid();
+        float top = oy + cell / 2, bottom = oy + cell + gap + cell / 2, r = (bottom - top) / 2;
+        float right = ox + 2 * (cell + gap) + cell / 2;
+        float startX = ox + cell * 0.5f, turnX = right - r;
+        float straight = turnX - startX, arc = MathF.PI * r;
+        float total = 2 * straight + arc, d = Math.Clamp(t, 0, 1) * total;
+        if (d <= straight) return new(startX + d, top);
+        d -= straight;
+        if (d <= arc)
+        {
+            float a = -MathF.PI / 2 + d / r; // from the top of the turn, clockwise on screen, to its foot
+            return new(turnX + r * MathF.Cos(a), top + r + r * MathF.Sin(a));
+        }
+        d -= arc;
+        return new(turnX - d, bottom);
+    }
+
+    /// <summary>The steel ball alone, for rolling over the showcase.</summary>
+    public static Picture Ball => Cached("Ball", 64, 64, c =>
+    {
+        BallPainter.PaintBody(c, 32, 32, 24, BallPainter.Steel);
+        BallPainter.PaintShine(c, 32, 32, 24, BallPainter.Steel);
+    });
+
+    public static float ShowcaseBallSize => ShowcaseGrid().cell * 0.22f * 0.62f * 2 * 64f / 48f;
+
     static void PaintShowcase(SKCanvas c)
     {
         const float pad = 26;
@@ -176,7 +226,5 @@ internal static class AdArt
         ItemPainter.PaintHole(c, ox + cell * 0.5f, oy + cell + gap + cell / 2, w * 0.9f);
         ItemPainter.PaintStar(c, ox + 2 * (cell + gap) + cell * 0.1f, oy + cell / 2 - 2, w * 0.9f);
         ItemPainter.PaintStar(c, ox + (cell + gap) + cell / 2, oy + cell + gap + cell / 2 - 2, w * 0.9f);
-        BallPainter.PaintBody(c, ox + cell * 0.75f, oy + cell / 2, w * 0.62f, BallPainter.Steel);
-        BallPainter.PaintShine(c, ox + cell * 0.75f, oy + cell / 2, w * 0.62f, BallPainter.Steel);
     }
 }

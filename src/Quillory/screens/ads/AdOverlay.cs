@@ -34,6 +34,10 @@ public sealed class AdOverlay : Behaviour, IAnimating
     public Button closeBtn = null!;
     public Text closeCountdown = null!;
     public RectTransform showcase = null!;
+    public RectTransform ball = null!;
+
+    /// <summary>Seconds the sample ball takes from the track's start to the hole.</summary>
+    public const float RollSeconds = 3f;
 
     SimulatedAdNetwork.Showing? shown;
     Tween? pulse;
@@ -46,14 +50,29 @@ public sealed class AdOverlay : Behaviour, IAnimating
     /// <summary>A full-screen ad counts down on its own clock: the host keeps drawing while one is up.</summary>
     public bool IsAnimating => shown != null;
 
+    /// <summary>True once the placeholders exist (tests).</summary>
+    public bool Built => built;
+
     /// <summary>Hangs the overlay on the services object; its canvas survives every scene change.</summary>
     public static AdOverlay Attach(GameObject host)
     {
         var canvas = UiBuilder.Canvas("AdCanvas", SortingOrder);
         EngineObject.DontDestroyOnLoad(canvas.GameObject);
         var overlay = canvas.GameObject.AddComponent<AdOverlay>();
-        overlay.Build(canvas.RectTransform);
         return overlay;
+    }
+
+    bool built;
+
+    /// <summary>
+    /// The placeholders are built when the first ad is there to show, not at start-up: their pictures
+    /// take a while to paint, and a worker paints them ahead (<see cref="AdArt.Warm"/>).
+    /// </summary>
+    void EnsureBuilt()
+    {
+        if (built) return;
+        built = true;
+        Build(GameObject.GetComponent<Canvas>()!.RectTransform);
     }
 
     void Build(RectTransform root)
@@ -82,6 +101,9 @@ public sealed class AdOverlay : Behaviour, IAnimating
         var pic = UiBuilder.Image(c, "Showcase", new Vector2(AdArt.ShowcaseWidth, AdArt.ShowcaseHeight), AdArt.Showcase);
         pic.RectTransform.Place(Anchor.Center, new Vector2(0, 260));
         showcase = pic.RectTransform;
+        var ball = UiBuilder.Image(pic.Transform, "Ball", new Vector2(AdArt.ShowcaseBallSize, AdArt.ShowcaseBallSize), AdArt.Ball);
+        ball.RaycastTarget = false;
+        this.ball = ball.RectTransform;
         headline = UiBuilder.Text(c, "Headline", "", new Vector2(820, 90), 60, TextAnchor.MiddleCenter, new Color(0.36f, 0.2f, 0.1f, 1));
         headline.RectTransform.Place(Anchor.Center, new Vector2(0, -50));
         body = UiBuilder.Text(c, "Body", "", new Vector2(800, 200), 38, TextAnchor.UpperCenter, new Color(0.45f, 0.3f, 0.18f, 1));
@@ -116,6 +138,8 @@ public sealed class AdOverlay : Behaviour, IAnimating
     {
         var network = Current;
         bool showBanner = network?.Banner != null && network.FullScreen == null && BannerScenes.Contains(SceneManager.ActiveSceneName);
+        if (!built && !showBanner && network?.FullScreen == null) return;
+        EnsureBuilt();
         if (banner.ActiveSelf != showBanner) banner.SetActive(showBanner);
 
         var now = network?.FullScreen;
@@ -151,6 +175,11 @@ public sealed class AdOverlay : Behaviour, IAnimating
 
     void Refresh(SimulatedAdNetwork network, SimulatedAdNetwork.Showing ad)
     {
+        // The "video": the sample ball rolls the little track again and again, a short pause in the hole.
+        float lap = (ad.Elapsed % (RollSeconds + 0.6f)) / RollSeconds;
+        var at = AdArt.ShowcaseTrack(MathF.Min(lap, 1f));
+        ball.Place(Anchor.TopLeft, new Vector2(at.X - AdArt.ShowcaseBallSize / 2, -(at.Y - AdArt.ShowcaseBallSize / 2)));
+        ball.GameObject.SetActive(lap < 1f);
         int left = (int)MathF.Ceiling(ad.Left);
         string seconds = left.ToString(CultureInfo.InvariantCulture);
         if (ad.Kind == AdKind.Rewarded)

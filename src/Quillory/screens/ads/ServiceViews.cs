@@ -12,8 +12,18 @@ public static class ServiceViews
     /// The services start with the first scene of any kind (the launcher, or a scene opened directly
     /// from the command line) and carry these views.
     /// </summary>
+    static int warmed;
+
     public static void Register()
     {
+        // Paint the service screens' pictures off the main thread, once per process, so they are ready
+        // by the time an ad or the rating dialog first shows.
+        if (Interlocked.Exchange(ref warmed, 1) == 0)
+            _ = Task.Run(() =>
+            {
+                try { AdArt.Warm(); Appraisal.AppraisalView.Warm(); }
+                catch (Exception e) { Quillory.Engine.Diagnostics.Log.Warning($"services: painting the ad pictures ahead failed ({e.GetType().Name})"); }
+            });
         ServicesHost.AttachViews = Attach;
         SceneManager.SceneLoaded -= EnsureServices;
         SceneManager.SceneLoaded += EnsureServices;

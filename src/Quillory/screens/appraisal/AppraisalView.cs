@@ -15,6 +15,14 @@ internal static class AppraisalView
     static readonly Color Soft = new(0.48f, 0.32f, 0.18f, 1);
     const float StarButton = 150;
 
+    /// <summary>Paints the dialog's pictures (any thread).</summary>
+    public static void Warm()
+    {
+        _ = UiArt.Panel; _ = UiArt.StarLit; _ = UiArt.StarEmpty; _ = UiArt.PanelSliced; _ = Check;
+        _ = UiArt.RoundButton(UiIcon.Close);
+        _ = UiArt.Button(UiButtonStyle.Primary); _ = UiArt.Button(UiButtonStyle.Wood);
+    }
+
     public static void Build(UIAppraisal ui, RectTransform root)
     {
         var shade = UiBuilder.Panel(root, "AppraisalDialog", new Color(0.08f, 0.05f, 0.02f, 0.6f));

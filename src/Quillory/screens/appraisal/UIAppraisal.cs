@@ -45,7 +45,14 @@ public sealed class UIAppraisal : Behaviour
 
     readonly List<Tween> pending = new();
 
-    public bool IsOpen => dialog.ActiveSelf;
+    public bool IsOpen => dialog != null && dialog.ActiveSelf;
+
+    /// <summary>Built on first opening: its pictures are painted ahead by a worker (<see cref="AppraisalView.Warm"/>).</summary>
+    void EnsureBuilt()
+    {
+        if (dialog != null) return;
+        AppraisalView.Build(this, GameObject.GetComponent<Canvas>()!.RectTransform);
+    }
 
     /// <summary>The page showing now: "rate", "star", "thank", or null when closed.</summary>
     public string? Page => !IsOpen ? null : rate.ActiveSelf ? "rate" : star.ActiveSelf ? "star" : thank.ActiveSelf ? "thank" : null;
@@ -55,11 +62,39 @@ public sealed class UIAppraisal : Behaviour
         var canvas = UiBuilder.Canvas("AppraisalCanvas", SortingOrder);
         EngineObject.DontDestroyOnLoad(canvas.GameObject);
         var ui = canvas.GameObject.AddComponent<UIAppraisal>();
-        AppraisalView.Build(ui, canvas.RectTransform);
+        // The dialog belongs to the page that opened it: leaving that page closes it.
+        SceneManager.SceneLoaded += _ => { if (ui && ui.IsOpen) ui.Hide(); };
         return ui;
     }
 
     protected override void Awake() => Instance = this;
+
+    bool pointerHeld, keysHeld;
+
+    /// <summary>
+    /// While the dialog is open the page under it gets no pointer, and no keys unless the player is typing
+    /// in the text field; Escape closes it like its close button.
+    /// </summary>
+    protected override void Update()
+    {
+        if (!IsOpen) return;
+        var input = GameEngine.Current?.Input;
+        if (input is null) return;
+        if (!pointerHeld) { input.CapturePointer(); pointerHeld = true; }
+        bool typing = field.IsFocused;
+        if (!typing && !keysHeld) { input.CaptureKeys(); keysHeld = true; }
+        else if (typing && keysHeld) { input.ReleaseKeys(); keysHeld = false; }
+        if (!typing && Input.GetKeyDownUncaptured(KeyCode.Escape))
+            Close(Page switch { "rate" => "Rate", "thank" => "Submit", _ => "Star" });
+    }
+
+    void ReleaseInput()
+    {
+        var input = GameEngine.Current?.Input;
+        if (pointerHeld) input?.ReleasePointer();
+        if (keysHeld) input?.ReleaseKeys();
+        pointerHeld = keysHeld = false;
+    }
 
     protected override void OnDestroy()
     {
@@ -69,6 +104,7 @@ public sealed class UIAppraisal : Behaviour
     /// <summary>Opens the dialog on its first page (the game page's OpenAppraisal).</summary>
     public void Show()
     {
+        EnsureBuilt();
         KillPending();
         foreach (var s in stars) s.SetActive(false);
         foreach (var b in starsBtn) b.Interactable = true;
@@ -82,7 +118,7 @@ public sealed class UIAppraisal : Behaviour
 
     public void ShowPage(string name)
     {
-        if (name is not ("rate" or "star" or "thank")) return;
+        if (name is not ("rate" or "star" or "thank") || dialog == null) return;
         rate.SetActive(name == "rate");
         star.SetActive(name == "star");
         thank.SetActive(name == "thank");
@@ -171,14 +207,15 @@ public sealed class UIAppraisal : Behaviour
     void Hide()
     {
         KillPending();
-        dialog.SetActive(false);
+        dialog?.SetActive(false);
+        ReleaseInput();
     }
 
     void KillPending()
     {
         foreach (var t in pending) t.Kill();
         pending.Clear();
-        card.Transform.LocalScale = Vector3.One;
+        if (card != null) card.Transform.LocalScale = Vector3.One;
     }
 
     static void PlayButton()

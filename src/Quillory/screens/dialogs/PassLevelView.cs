@@ -14,9 +14,9 @@ namespace Quillory.Screens.Dialogs;
 /// </summary>
 internal static class PassLevelView
 {
-    public static readonly Vector2 CardSize = new(960, 1250);
+    public static readonly Vector2 CardSize = new(960, 1180);
     /// <summary>The card's centre above the canvas centre (negative: below).</summary>
-    public const float CardCentreY = -52;
+    public const float CardCentreY = 0;
 
     static readonly Color Brown = Color.FromHex("#8A6244");
     static readonly Color Dim = new(0.04f, 0.07f, 0.07f, 0.62f);
@@ -57,17 +57,17 @@ internal static class PassLevelView
             stars[i] = star;
         }
 
-        var completed = Picture(panelObj, "completed", UiDialogArt.Banner, new Vector2(0.5f, 1), new Vector2(0, -545), new Vector2(UiDialogArt.BannerWidth, UiDialogArt.BannerHeight));
+        var completed = Picture(panelObj, "completed", UiDialogArt.Banner, new Vector2(0.5f, 1), new Vector2(0, -520), new Vector2(UiDialogArt.BannerWidth, UiDialogArt.BannerHeight));
         var banner = Label(completed, "label", "Completed!", 62, Color.FromHex("#7A3E06"));
         Place(banner.GameObject, new Vector2(0.5f, 0.5f), new Vector2(0, 6), new Vector2(420, 90));
         completed.Transform.LocalScale = new Vector3(2f, 2f, 1f);
         completed.SetActive(false);
 
         var moves = Label(panelObj, "movesTxt", "0 moves", 44, Brown);
-        Place(moves.GameObject, new Vector2(0.5f, 1), new Vector2(0, -680), new Vector2(860, 64));
+        Place(moves.GameObject, new Vector2(0.5f, 1), new Vector2(0, -640), new Vector2(860, 64));
 
         // The middle band: the bar toward the next gift with the gift box at its end.
-        var progressObj = Sliced(panelObj, "progressObj", UiDialogArt.BarTrough, Border(UiDialogArt.BarSliceBorder), new Vector2(0.5f, 1), new Vector2(-70, -800), new Vector2(600, 64));
+        var progressObj = Sliced(panelObj, "progressObj", UiDialogArt.BarTrough, Border(UiDialogArt.BarSliceBorder), new Vector2(0.5f, 1), new Vector2(-70, -750), new Vector2(600, 64));
         // The lit band is drawn whole and clipped to the filled width, so it keeps its shape at every fill.
         var fill = Node(progressObj, "fill", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), Vector2.Zero, new Vector2(600, 64));
         fill.AddComponent<RectMask>();
@@ -79,21 +79,21 @@ internal static class PassLevelView
         var progressTxt = Label(progressObj, "progressTxt", "0/4", 40, Color.White);
         Stretch(progressTxt.GameObject, new Vector2(0, 2));
         progressObj.SetActive(false);
-        var gift = Picture(panelObj, "gift", UiDialogArt.Gift(open: false), new Vector2(0.5f, 1), new Vector2(330, -790), new Vector2(170, 170));
+        var gift = Picture(panelObj, "gift", UiDialogArt.Gift(open: false), new Vector2(0.5f, 1), new Vector2(330, -740), new Vector2(170, 170));
         gift.GetComponent<Image>()!.RaycastTarget = false;
 
         // Below the band: the extra-hint offer while a video is ready, else the hint stock.
-        var videoParent = Node(panelObj, "videoParent", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), new Vector2(0, -945), new Vector2(860, 130));
+        var videoParent = Node(panelObj, "videoParent", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), new Vector2(0, -880), new Vector2(860, 130));
         var doublereward = Node(videoParent, "doublerewardObj", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860, 130));
         var button1 = WideButton(doublereward, "button1", "+1 hint", UiButtonStyle.Wood, Vector2.Zero);
         Place(button1.GameObject, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(460, 124));
         AddPlayMark(button1.GameObject);
-        var normalParent = Node(panelObj, "normalParent", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), new Vector2(0, -945), new Vector2(860, 130));
+        var normalParent = Node(panelObj, "normalParent", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), new Vector2(0, -880), new Vector2(860, 130));
         var stock = Label(normalParent, "hintStock", "", 40, Brown);
         Stretch(stock.GameObject);
 
         // The gift page: the opened gift, its light and sparkles, over the middle of the card.
-        var rewardPage = Sliced(panelObj, "rewardPage", UiArt.PanelSliced, CardBorder, new Vector2(0.5f, 1), new Vector2(0, -700), new Vector2(860, 600));
+        var rewardPage = Sliced(panelObj, "rewardPage", UiArt.PanelSliced, CardBorder, new Vector2(0.5f, 1), new Vector2(0, -670), new Vector2(860, 560));
         var giftTitle = Label(rewardPage, "title", "A gift for you!", 60, Ink);
         Place(giftTitle.GameObject, new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(760, 84));
         var lightObj = Picture(rewardPage, "giftlight", UiDialogArt.GiftLight, new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(520, 520));
@@ -109,7 +109,7 @@ internal static class PassLevelView
         Place(caption.GameObject, new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(600, 70));
 
         // The normal buttons: replay and the level list round, next wide.
-        var bottom = Node(panelObj, "bottom", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(880, 190));
+        var bottom = Node(panelObj, "bottom", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(880, 190));
         var button2 = RoundButton(bottom, "button2", UiIcon.Replay, new Vector2(-330, 95), 170);
         var button3 = RoundButton(bottom, "button3", UiIcon.Grid, new Vector2(-140, 95), 170);
         var button4 = WideButton(bottom, "button4", "Next", UiButtonStyle.Primary, new Vector2(200, 24));
@@ -117,10 +117,10 @@ internal static class PassLevelView
         bottom.SetActive(false);
 
         // The gift claim: one hint, or three through a video.
-        var bottomHint = Node(panelObj, "bottomHint", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(880, 190));
+        var bottomHint = Node(panelObj, "bottomHint", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(880, 190));
         var button5 = WideButton(bottomHint, "button5", "Claim", UiButtonStyle.Primary, Vector2.Zero);
         Place(button5.GameObject, new Vector2(0.5f, 0), new Vector2(-215, 98), new Vector2(400, 143));
-        var doubleBtn = WideButton(bottomHint, "doubleBtn", "x3", UiButtonStyle.Wood, Vector2.Zero);
+        var doubleBtn = WideButton(bottomHint, "doubleBtn", "+3 hints", UiButtonStyle.Wood, Vector2.Zero);
         Place(doubleBtn.GameObject, new Vector2(0.5f, 0), new Vector2(215, 98), new Vector2(400, 143));
         AddPlayMark(doubleBtn.GameObject);
         bottomHint.SetActive(false);

@@ -63,7 +63,8 @@ public sealed class StarDialog : Behaviour
 
     void Present()
     {
-        page = EngineObject.FindObjectOfType<UIGamePage>();
+        // The page lives as long as the scene; it is looked up again only when a new scene made a new one.
+        if (!page) page = EngineObject.FindObjectOfType<UIGamePage>();
         int level = Resources.GetCurrentLevel();
         int completedLevel = Resources.GetCompletedLevel();
         int stars = page?.GetStarValue() ?? 0;

@@ -37,7 +37,7 @@ public sealed class StarDoubleDialog : Behaviour
 
     protected override void OnEnable()
     {
-        page = EngineObject.FindObjectOfType<UIGamePage>();
+        if (!page) page = EngineObject.FindObjectOfType<UIGamePage>();
         progressObj.SetActive(false);
         bottom.SetActive(true);
         int level = Resources.GetCurrentLevel();

@@ -81,7 +81,7 @@ public sealed partial class UIPassLevelDialog : Behaviour
     public void Show(bool v)
     {
         Build();
-        page ??= EngineObject.FindObjectOfType<UIGamePage>();
+        if (!page) page = EngineObject.FindObjectOfType<UIGamePage>();
         if (movesTxt is not null && page is not null)
             movesTxt.Value = MovesLine(page.moveStepValue, SingletonMono<LevelManagement>.Instance.levelData?.par ?? 0);
         bool video = MopubMgr.Instance.IsLoadedRewarded();
@@ -266,7 +266,7 @@ public sealed partial class UIPassLevelDialog : Behaviour
         return null;
     }
 
-    UIGamePage Page => page ??= EngineObject.FindObjectOfType<UIGamePage>()
+    UIGamePage Page => page ? page! : page = EngineObject.FindObjectOfType<UIGamePage>()
         ?? throw new InvalidOperationException("the level-complete dialog has no game page");
 
     /// <summary>The level list, or home while no level list is built into this game.</summary>

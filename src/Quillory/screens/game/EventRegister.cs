@@ -52,6 +52,20 @@ public sealed class EventRegister : Behaviour
         bus.RegisterEventListenter(EVENT_ID.HIDE_PASS_LEVEL_MASK, _ => page?.HidePassLevelUIMask());
 
         Guarded(() => Board.InitializeLevel(), "putting the level on the board");
+        // Only when the catalogue itself could not be read: a scene opened for a test or a tool may have no level on purpose.
+        if (Board.levelData is null && Catalogue.ResourcesManagement.HasInstance && Catalogue.ResourcesManagement.Instance.LoadProblem != null)
+            LeaveWithoutLevel();
+    }
+
+    /// <summary>No record to play (the catalogue could not be read): say why and go home rather than show an empty board.</summary>
+    static void LeaveWithoutLevel()
+    {
+        string why = Catalogue.ResourcesManagement.HasInstance && Catalogue.ResourcesManagement.Instance.LoadProblem is { } problem
+            ? problem.Message : "There is no level to play.";
+        Log.Error($"The game scene has no level to play: {why}");
+        // The home screen shows the reason in full.
+        Toast.Instance.Show("No level could be opened.");
+        if (SceneManager.IsRegistered(Home.HomeScene.Name)) SceneManager.LoadScene(Home.HomeScene.Name);
     }
 
     protected override void OnDestroy()

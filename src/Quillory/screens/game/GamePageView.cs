@@ -16,6 +16,9 @@ internal static class GamePageView
     internal static readonly SliceBorder CardBorder = new(UiArt.PanelSliceBorder, UiArt.PanelSliceBorder, UiArt.PanelSliceBorder, UiArt.PanelSliceBorder);
     internal static readonly SliceBorder PlateBorder = new(UiArt.PlateSliceBorder, UiArt.PlateSliceBorder, UiArt.PlateSliceBorder, UiArt.PlateSliceBorder);
 
+    /// <summary>Height of the bottom buttons' centres above the screen's foot, in reference pixels.</summary>
+    public const float ButtonRowCentre = 130;
+
     /// <summary>Makes the canvas and the page; the page is switched on once its fields are set.</summary>
     public static UIGamePage Build()
     {
@@ -81,7 +84,8 @@ internal static class GamePageView
 
         // Bottom: home, the level list, reset and hint.
         var bottom = Node(pageObj, "bottom", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, 300));
-        const float row = 130 - UIGamePage.BottomBarLift;
+        // The page lifts the whole bar clear of the advert strip when there is one.
+        const float row = ButtonRowCentre - UIGamePage.BottomBarLift;
         var homeBtn = RoundButton(bottom, "homeBtn", UiIcon.Home, new Vector2(-375, row));
         var listBtn = RoundButton(bottom, "listBtn", UiIcon.Grid, new Vector2(-125, row));
         var restBtn = RoundButton(bottom, "restBtn", UiIcon.Reset, new Vector2(125, row));

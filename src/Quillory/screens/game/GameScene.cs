@@ -18,7 +18,7 @@ public static class GameScene
     public const string Name = "Game";
 
     /// <summary>Where the board's centre sits in the world; centred between the HUD bars (tiles reach below the rectangle).</summary>
-    public static readonly Vector3 BoardCentre = new(0f, 0.3f, 0f);
+    public static readonly Vector3 BoardCentre = new(0f, 0.5f, 0f);
 
     public static void Build(Scene scene)
     {
@@ -36,7 +36,7 @@ public static class GameScene
         GameObject spriteTables = BoardTemplates.BuildSpriteTables(templates.Transform);
         List<GameObject> balls = BoardTemplates.BuildBalls(templates.Transform);
 
-        new GameObject("GuideTutorial").AddComponent<GuideTutorial>();
+        new GameObject("GuideTutorial").AddComponent<GuideTutorial>().handTemplate = GuideTutorial.MakeHand;
         // The board asks for its sounds; this scene plays them through the shared sound manager.
         BoardSound.Player = () => SingletonMono<AudioManagement>.Instance;
 
@@ -93,12 +93,14 @@ public static class GameScene
         catch (Exception e) when (e is CatalogueException or ContentMissingException or IOException)
         {
             Log.Warning($"The level catalogue could not be opened ({e.Message}); only a given level file can be played.");
-            ResourcesManagement.Instance = new ResourcesManagement(store, LevelKeySetting.Generate(), new EmptyLevelAssets());
+            // The empty catalogue answers every load with the reason, so the player is told why there is no level.
+            var why = e as CatalogueException ?? new CatalogueException(e.Message, e.Message, e);
+            ResourcesManagement.Instance = new ResourcesManagement(store, LevelKeySetting.Generate(), new EmptyLevelAssets(why));
         }
     }
 
-    sealed class EmptyLevelAssets : ILevelAssetSource
+    sealed class EmptyLevelAssets(CatalogueException why) : ILevelAssetSource
     {
-        public string? LoadText(string name) => null;
+        public string? LoadText(string name) => throw why;
     }
 }

@@ -97,7 +97,7 @@ public sealed partial class UIGamePage
         WatchRewarded();
         if (Input.GetKeyDown(KeyCode.Escape)) OnBackKey();
         else if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter)) OnEnterKey();
-        else if (mask.ActiveSelf) return;
+        else if (mask.ActiveSelf || coinNotEnought is { IsShown: true }) return;
         else if (Input.GetKeyDown(KeyCode.R)) restBtn.Press();
         else if (Input.GetKeyDown(KeyCode.H) && hintBtn.GameObject.ActiveInHierarchy) hintBtn.Press();
     }

@@ -21,6 +21,8 @@ public sealed partial class AutoplayRunner
         var resources = ResourcesManagement.Instance;
         if (page is null || !page.passLevel.IsShown || resources.GetCurrentLevel() != n - 1) return false;
         resources.GetSectionAndLevel(n, out section, out level);
+        // Past the last level there is nothing to go on to; the usual path reports it.
+        if (section >= resources.GetetSectionDataList().Count) return false;
 
         var dialog = page.passLevel;
         if (!StepUntil(() => Ready(dialog.button4) || Ready(dialog.button5), options.SceneTimeout))
@@ -30,6 +32,16 @@ public sealed partial class AutoplayRunner
             hand.Tap(dialog.button5.GameObject);
             if (!StepUntil(() => Ready(dialog.button4), options.SceneTimeout))
                 throw new AutoplayFailure("Next did not come back after the gift was claimed");
+        }
+        // A rating prompt may open over the dialog after a gift: a player answers "Not now".
+        if (Quillory.Screens.Appraisal.UIAppraisal.Instance is { IsOpen: true } rating)
+        {
+            var later = rating.dialog.GetComponentsInChildren<Button>().FirstOrDefault(b => b.GameObject.Name == "Later" && b.GameObject.ActiveInHierarchy)
+                ?? throw new AutoplayFailure("the rating prompt has no way to say later");
+            hand.Tap(later.GameObject);
+            if (!StepUntil(() => !rating.IsOpen, options.SceneTimeout))
+                throw new AutoplayFailure("the rating prompt did not close after 'Not now'");
+            hand.Frames(2);
         }
         hand.Tap(dialog.button4.GameObject);
         int s = section, l = level;

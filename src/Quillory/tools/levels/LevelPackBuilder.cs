@@ -37,6 +37,8 @@ public sealed class LevelPackBuilder
 {
     public const int DefaultSeed = 0x51_11_07;
     const int AttemptsPerSlot = 400;
+    /// <summary>The section from which each median must be strictly above the one before.</summary>
+    public const int StrictlyRisingFrom = 2;
 
     public int seed = DefaultSeed;
     public int levelsPerSection = DefaultSections.LevelsPerSection;
@@ -54,7 +56,8 @@ public sealed class LevelPackBuilder
             throw new InvalidOperationException($"{recipes.Count} recipes for {sectionList.sections.Count} sections");
 
         var guide = TutorialLevel.Create();
-        var guideProof = Prove(guide, out _) ?? throw new InvalidOperationException("the tutorial level does not solve with three stars on its shortest route");
+        var guideProof = Prove(guide) is { } p && LevelSolver.CarriesAllStars(guide, p.Actions) ? p
+            : throw new InvalidOperationException("the tutorial level does not solve with three stars on its shortest route");
         guide.par = guideProof.Moves;
 
         // Slot (section, index) → level; section 0 starts with the tutorial.
@@ -98,8 +101,9 @@ public sealed class LevelPackBuilder
         {
             double before = PackStatistics.Median(sections[s - 1].Select(b => b.Solution.Moves));
             double now = PackStatistics.Median(sections[s].Select(b => b.Solution.Moves));
-            if (now < before)
-                throw new InvalidOperationException($"section {list.sections[s].type} has a median of {now} moves, below the {before} of {list.sections[s - 1].type}");
+            // The first two sections stay gentle and may share a median; from the third on each asks for more.
+            if (now < before || (s >= StrictlyRisingFrom && now <= before))
+                throw new InvalidOperationException($"section {list.sections[s].type} has a median of {now} moves, not above the {before} of {list.sections[s - 1].type}");
         }
     }
 
@@ -122,14 +126,15 @@ public sealed class LevelPackBuilder
                 shuffle = Harder(shuffle);
                 continue;
             }
-            var proof = Prove(candidate.Level, out bool starsOffRoute);
+            var proof = Prove(candidate.Level);
             if (proof == null)
             {
-                // The stars must ride the best route: another draw. Else beyond the budget (or solved from
-                // the start, which only a shuffle that undid itself gives).
-                if (!starsOffRoute) shuffle = Easier(shuffle);
+                // Beyond the budget (or solved from the start, which only a shuffle that undid itself gives).
+                shuffle = Easier(shuffle);
                 continue;
             }
+            // The stars and the hint track go on the shortest solve's route; a route with too few plain tiles for them is dropped.
+            if (!StarRoute.Place(candidate.Level, proof.Actions, random)) continue;
 
             int moves = proof.Moves;
             candidate.Level.par = moves;
@@ -147,23 +152,12 @@ public sealed class LevelPackBuilder
     static int Harder(int shuffle) => shuffle + 1 + shuffle / 4;
     static int Easier(int shuffle) => Math.Max(1, shuffle - 1 - shuffle / 5);
 
-    /// <summary>
-    /// The solver's shortest answer when the level solves in at least one move, both numbers are proven,
-    /// a shortest solve carries all three stars and both solutions replay; else null, with
-    /// <paramref name="starsOffRoute"/> telling that only the stars were off the best route.
-    /// </summary>
-    SolveResult? Prove(LevelData level, out bool starsOffRoute)
+    /// <summary>The solver's proven shortest answer when the level solves in at least one move and the solution replays; else null.</summary>
+    SolveResult? Prove(LevelData level)
     {
-        starsOffRoute = false;
-        var proof = LevelSolver.SolveBoth(level, solverOptions);
-        var result = proof.Shortest;
+        var result = LevelSolver.Solve(level, solverOptions with { Goal = SolverGoal.FewestMoves });
         if (!result.Solved || !result.ProvenShortest || result.Moves < 1) return null;
-        if (!proof.StarsOnBestRoute)
-        {
-            starsOffRoute = proof.ThreeStars.ProvenShortest || proof.ThreeStars.LowerBound > result.Moves;
-            return null;
-        }
-        return SolutionReplayer.Replay(level, result.Actions) && SolutionReplayer.Replay(level, proof.ThreeStars.Actions) ? result : null;
+        return SolutionReplayer.Replay(level, result.Actions) ? result : null;
     }
 
     /// <summary>A seed per (pack seed, section, slot, attempt), mixed so that neighbouring slots are unrelated.</summary>

@@ -5,7 +5,8 @@ namespace Quillory.Tools;
 
 /// <summary>
 /// A contact sheet of a verified pack: one block of thumbnails per section, then a chart of the
-/// shortest solution by total level number.
+/// shortest solution by total level number and, beside it, the median boards the exact search
+/// expanded per section (how far a player must look ahead).
 /// </summary>
 public static class LevelPackReport
 {
@@ -15,6 +16,7 @@ public static class LevelPackReport
     const int Margin = 24;
     const int TitleHeight = 30;
     const int ChartHeight = 260;
+    const int LookAheadWidth = 300;
 
     /// <summary>Draws the sheet of a verified pack and writes it as PNG.</summary>
     public static void Write(string pngPath, PackVerifyReport report, string? fontPath)
@@ -26,6 +28,7 @@ public static class LevelPackReport
         foreach (var (_, levels) in sections)
             height += TitleHeight + Rows(levels.Count) * (Thumb + Gap) + Gap;
         height += TitleHeight + ChartHeight + Margin;
+        width += LookAheadWidth + Gap * 2;
 
         using var typeface = fontPath != null && File.Exists(fontPath) ? SKTypeface.FromFile(fontPath) : SKTypeface.Default;
         using var font = new SKFont(typeface, 18);
@@ -52,7 +55,9 @@ public static class LevelPackReport
                 }
                 top += Rows(levels.Count) * (Thumb + Gap) + Gap;
             }
-            DrawChart(canvas, sections.Select(s => s.File).ToList(), SKRect.Create(Margin, top, width - 2 * Margin, TitleHeight + ChartHeight), font, small, text);
+            float chartWidth = width - 2 * Margin - LookAheadWidth - Gap * 2;
+            DrawChart(canvas, sections.Select(s => s.File).ToList(), SKRect.Create(Margin, top, chartWidth, TitleHeight + ChartHeight), font, small, text);
+            DrawLookAhead(canvas, sections.Select(s => s.File).ToList(), SKRect.Create(Margin + chartWidth + Gap * 2, top, LookAheadWidth, TitleHeight + ChartHeight), font, small, text);
         }
         using var image = SKImage.FromBitmap(bitmap);
         using var data = image.Encode(SKEncodedImageFormat.Png, 100);
@@ -63,6 +68,33 @@ public static class LevelPackReport
     }
 
     static int Rows(int count) => (count + Columns - 1) / Columns;
+
+    /// <summary>One bar per section: the median boards the exact search expanded, on a log scale.</summary>
+    static void DrawLookAhead(SKCanvas canvas, List<VerifiedFile> sections, SKRect area, SKFont font, SKFont small, SKPaint text)
+    {
+        canvas.DrawText("Boards searched (median, log)", area.Left, area.Top + 20, font, text);
+        var plot = new SKRect(area.Left + 34, area.Top + TitleHeight + 8, area.Right - 4, area.Bottom - 20);
+        var medians = sections.Select(LevelPackVerifier.MedianExpanded).ToList();
+        if (medians.Count == 0) return;
+        double top = Math.Max(1, Math.Ceiling(Math.Log10(Math.Max(10, medians.Max()))));
+        using var axis = new SKPaint { IsAntialias = true, Color = new SKColor(0x8C, 0x74, 0x5A), StrokeWidth = 1, Style = SKPaintStyle.Stroke };
+        canvas.DrawRect(plot, axis);
+        for (int e = 0; e <= top; e++)
+        {
+            float y = plot.Bottom - plot.Height * (float)(e / top);
+            canvas.DrawLine(plot.Left, y, plot.Right, y, axis);
+            canvas.DrawText(e == 0 ? "1" : "1e" + e, area.Left, y + 4, small, text);
+        }
+        float slot = plot.Width / medians.Count;
+        using var bar = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Fill };
+        for (int s = 0; s < medians.Count; s++)
+        {
+            float h = plot.Height * (float)(Math.Log10(Math.Max(1, medians[s])) / top);
+            bar.Color = SKColor.FromHsl(30 + s * 28 % 360, 70, 60);
+            canvas.DrawRect(SKRect.Create(plot.Left + s * slot + 2, plot.Bottom - h, slot - 4, h), bar);
+            canvas.DrawText(sections[s].Title[..Math.Min(3, sections[s].Title.Length)], plot.Left + s * slot + 2, plot.Bottom + 14, small, text);
+        }
+    }
 
     static void DrawChart(SKCanvas canvas, List<VerifiedFile> sections, SKRect area, SKFont font, SKFont small, SKPaint text)
     {

@@ -67,6 +67,7 @@ public static class LevelPackVerifier
             {
                 var section = list.sections![s];
                 if (section == null) { report.Problems.Add($"section entry {s} of the section list is empty"); continue; }
+                if (string.IsNullOrEmpty(section.url)) { report.Problems.Add($"section entry {s} of the section list names no level file (\"url\")"); continue; }
                 var fileProblems = new List<string>();
                 if (section.id != s) fileProblems.Add($"section {s} has id {section.id}");
                 var file = Read<LevelDatas>(bundle, section.url, key, fileProblems);

@@ -27,18 +27,18 @@ public static class PackRecipes
             MovesFirst = (4, 6), MovesLast = (7, 8), Locks = (1, 3), Bells = (1, 1), Turns = (0, 1), OneWays = (1, 1) },
         // Tip
         new SectionRecipe { CellSize = 6, PathMin = 10, PathMax = 15, EmptyCells = 3, ShuffleFirst = 8, ShuffleLast = 14,
-            MovesFirst = (5, 6), MovesLast = (8, 9), Locks = (1, 3), Bells = (1, 2), Turns = (1, 1), OneWays = (1, 1) },
+            MovesFirst = (5, 6), MovesLast = (7, 8), Locks = (1, 3), Bells = (1, 2), Turns = (1, 1), OneWays = (1, 1) },
         // Hero
         new SectionRecipe { CellSize = 7, PathMin = 12, PathMax = 18, EmptyCells = 2, ShuffleFirst = 10, ShuffleLast = 18,
-            MovesFirst = (5, 7), MovesLast = (8, 10), Locks = (2, 3), Bells = (1, 2), Turns = (1, 2), OneWays = (1, 1) },
+            MovesFirst = (6, 6), MovesLast = (9, 9), Locks = (2, 3), Bells = (1, 2), Turns = (1, 2), OneWays = (1, 1) },
         // Sage
         new SectionRecipe { CellSize = 7, PathMin = 13, PathMax = 20, EmptyCells = 3, ShuffleFirst = 10, ShuffleLast = 18,
             MovesFirst = (6, 7), MovesLast = (9, 10), Locks = (2, 4), Bells = (1, 2), Turns = (1, 2), OneWays = (1, 2) },
         // God
         new SectionRecipe { CellSize = 8, PathMin = 15, PathMax = 23, EmptyCells = 2, ShuffleFirst = 14, ShuffleLast = 22,
-            MovesFirst = (6, 8), MovesLast = (9, 11), Locks = (2, 4), Bells = (1, 2), Turns = (1, 2), OneWays = (1, 2) },
+            MovesFirst = (7, 7), MovesLast = (10, 10), Locks = (2, 4), Bells = (1, 2), Turns = (1, 2), OneWays = (1, 2) },
         // Legendary
         new SectionRecipe { CellSize = 8, PathMin = 17, PathMax = 26, EmptyCells = 2, ShuffleFirst = 18, ShuffleLast = 29,
-            MovesFirst = (7, 9), MovesLast = (10, 12), Locks = (3, 5), Bells = (1, 2), Turns = (1, 2), OneWays = (1, 2) },
+            MovesFirst = (8, 9), MovesLast = (11, 12), Locks = (3, 5), Bells = (1, 2), Turns = (1, 2), OneWays = (1, 2) },
     };
 }

@@ -37,7 +37,9 @@ public static class LevelSolver
     /// shortest solve found already carries them both numbers are one; else the star search starts from
     /// the proven fewest moves.
     /// </summary>
-    public static LevelProof SolveBoth(LevelData level, SolverOptions? options = null)
+    /// <param name="extraStarMoves">How many moves more than the shortest solve a three-star solve may take
+    /// before the search gives up (its lower bound then says so); none by default.</param>
+    public static LevelProof SolveBoth(LevelData level, SolverOptions? options = null, int extraStarMoves = -1)
     {
         options ??= new SolverOptions();
         var shortest = SolveGoal(level, options with { Goal = SolverGoal.FewestMoves, KnownLowerBound = 0 });
@@ -49,6 +51,7 @@ public static class LevelSolver
         {
             Goal = SolverGoal.AllStars,
             KnownLowerBound = shortest.ProvenShortest ? shortest.Moves : shortest.LowerBound,
+            MaxMoves = extraStarMoves >= 0 ? shortest.Moves + extraStarMoves : options.MaxMoves,
         });
         return new LevelProof(shortest, stars);
     }
@@ -115,6 +118,9 @@ public static class LevelSolver
                 return new SolveResult { ProvenUnsolvable = true, StatesExplored = search.Explored, LowerBound = exact.lowerBound };
         }
 
+        if (exact.lowerBound > options.MaxMoves)
+            return new SolveResult { StatesExplored = search.Explored, LowerBound = exact.lowerBound };
+
         // Out of budget: beam searches find an answer, proven only if it meets the lower bound.
         foreach (int width in new[] { options.BeamWidth, Math.Max(1, options.BeamWidth / 4) })
             foreach (var rank in BeamRanks)
@@ -167,7 +173,7 @@ public static class LevelSolver
         /// winning board's id, whether every reachable board was seen, and the smallest f still open,
         /// a lower bound on the answer.
         /// </summary>
-        public (int goal, bool exhausted, int lowerBound) AStar(byte[] root, int h0, int maxStates = int.MaxValue)
+        public (int goal, bool exhausted, int lowerBound) AStar(byte[] root, int h0)
         {
             Clear();
             var buckets = new List<List<int>>();
@@ -187,7 +193,7 @@ public static class LevelSolver
             {
                 while (f < buckets.Count && buckets[f].Count == 0) f++;
                 if (f >= buckets.Count) return (-1, true, f);
-                if (OutOfBudget(keys.Count) || keys.Count >= maxStates) return (-1, false, f);
+                if (OutOfBudget(keys.Count) || f > options.MaxMoves) return (-1, false, f);
 
                 var bucket = buckets[f];
                 int id = bucket[^1];

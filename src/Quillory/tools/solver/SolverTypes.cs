@@ -50,6 +50,9 @@ public sealed record SolverOptions
     /// </summary>
     public int MaxStates { get; init; } = 500_000;
 
+    /// <summary>The exact search stops, unsolved, once every answer left would take more moves than this.</summary>
+    public int MaxMoves { get; init; } = int.MaxValue;
+
     /// <summary>A proved lower bound the exact search may start from (e.g. the fewest moves when asking for all stars).</summary>
     public int KnownLowerBound { get; init; }
 

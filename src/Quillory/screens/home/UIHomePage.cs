@@ -51,7 +51,7 @@ public sealed class UIHomePage : Behaviour
         if (GameEngine.Current?.Preferences.ReadOnlyReason != null) Toast.Instance.Show(NotSavingMessage);
     }
 
-    public const string NotSavingMessage = "Your saved progress could not be read; it is kept as it is, and nothing is saved in this run.";
+    public const string NotSavingMessage = "Saved progress could not be read: it is kept, and nothing is saved this time.";
 
     protected override void Update()
     {

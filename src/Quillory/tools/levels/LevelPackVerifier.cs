@@ -142,7 +142,7 @@ public static class LevelPackVerifier
     {
         string? cipher;
         try { cipher = bundle.LoadText(name); }
-        catch (CatalogueException e) { problems.Add($"{name}: {e.Message}"); return null; }
+        catch (CatalogueException e) { problems.Add($"{name}: {e.Detail}"); return null; }
         if (cipher == null) { problems.Add($"{name}: missing from the bundle"); return null; }
         string plain = ExtensionUtils.Decrypt(cipher, key);
         if (plain.Length == 0) { problems.Add($"{name}: does not decrypt with the level-file key"); return null; }

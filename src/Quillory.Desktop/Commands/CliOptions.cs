@@ -3,7 +3,13 @@ using System.CommandLine;
 namespace Quillory.Desktop.Commands;
 
 /// <summary>What the global options asked for, read once from the parse.</summary>
-public sealed record HostOptions(bool Headless, string? DataDir, string? Screenshot, int? Frames, string? Scene, string? LevelFile);
+public sealed record HostOptions(bool Headless, string? DataDir, string? Screenshot, int? Frames, string? Scene, string? LevelFile)
+{
+    /// <summary>Where the window's size and position are kept between runs (the authoring screens keep their own).</summary>
+    public string PlacementFileName { get; init; } = Hosting.WindowPlacement.FileName;
+    /// <summary>The window of the very first run, before anything was remembered.</summary>
+    public Hosting.WindowPlacement FirstPlacement { get; init; } = Hosting.WindowPlacement.Default;
+}
 
 /// <summary>The options every command accepts (they may stand before or after the command name).</summary>
 public sealed class CliOptions

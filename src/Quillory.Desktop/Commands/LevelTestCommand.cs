@@ -1,9 +1,19 @@
 using System.CommandLine;
+using Quillory.Desktop.Hosting;
+using Quillory.Tools;
 
 namespace Quillory.Desktop.Commands;
 
 public static class LevelTestCommand
 {
-    public static Command Create(CliOptions options) =>
-        NotAvailable.Command("level-test", "Open the level test scene", "level-test");
+    public static Command Create(CliOptions options)
+    {
+        var command = new Command("level-test", "Play the editor's level files in the level test scene");
+        command.SetAction(parse => Guard.Run(parse, () =>
+        {
+            var host = options.Read(parse);
+            return DesktopHost.Run(host with { Scene = host.Scene ?? LevelTestScene.Name }, parse.InvocationConfiguration.Error);
+        }));
+        return command;
+    }
 }

@@ -7,7 +7,6 @@ public static class LevelsCommand
 {
     static readonly (string Name, string Description)[] Tools =
     [
-        ("capture", "Capture a picture of every level"),
     ];
 
     static readonly Func<CliOptions, Command>[] Built =
@@ -17,6 +16,7 @@ public static class LevelsCommand
         LevelsEncryptCommand.Create,
         LevelsAddStarsCommand.Create,
         LevelsReportCommand.Create,
+        LevelsCaptureCommand.Create,
     ];
 
     public static Command Create(CliOptions options)

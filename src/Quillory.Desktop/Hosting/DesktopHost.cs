@@ -44,9 +44,9 @@ public static class DesktopHost
         using var session = HostSession.Open(options.DataDir);
         StartupTrace.Mark("data folder and log");
         string scene = options.Scene ?? DefaultScene;
-        if (!SceneCatalog.Names.Contains(scene))
+        if (!AllScenes.Names.Contains(scene))
         {
-            error.WriteLine($"quillory: unknown scene '{scene}'; known scenes: {string.Join(", ", SceneCatalog.Names)}");
+            error.WriteLine($"quillory: unknown scene '{scene}'; known scenes: {string.Join(", ", AllScenes.Names)}");
             return ExitCodes.Failed;
         }
         if (options.LevelFile != null)
@@ -95,8 +95,8 @@ public static class DesktopHost
             TexturePixels.Prepare(SceneCatalog.Prepare(scene));
         });
         var warming = Task.Run(() => JitWarmup.Prepare([typeof(GameEngine).Assembly, typeof(SceneCatalog).Assembly, typeof(DesktopHost).Assembly]));
-        string placementFile = DataFolder.File(WindowPlacement.FileName);
-        var placement = WindowPlacement.Load(placementFile);
+        string placementFile = DataFolder.File(options.PlacementFileName);
+        var placement = File.Exists(placementFile) ? WindowPlacement.Load(placementFile) : options.FirstPlacement;
         int frameLimit = options.Frames ?? (options.Screenshot != null ? 30 : 0);
 
         using var window = GameWindow.Open(placement, Title, error);
@@ -121,7 +121,10 @@ public static class DesktopHost
             AfterFrame = limits?.AfterFrame,
             Until = limits?.Until,
         });
-        if (!loop.Run(error)) return ExitCodes.Failed;
+        Quillory.Tools.ScreenCapture.Current = WindowLoop.Capture;
+        bool ran = loop.Run(error);
+        Quillory.Tools.ScreenCapture.Current = null;
+        if (!ran) return ExitCodes.Failed;
         window.Placement.Save(placementFile);
         return ExitCodes.Ok;
     }

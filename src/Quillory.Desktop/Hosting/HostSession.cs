@@ -60,7 +60,7 @@ public sealed class HostSession : IDisposable
             Preferences = new PreferenceStore(DataFolder.File(PreferencesFile)),
             TextMeasurer = measurer,
         });
-        SceneCatalog.RegisterAll();
+        AllScenes.RegisterAll();
         return engine;
     }
 

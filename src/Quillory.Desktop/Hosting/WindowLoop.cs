@@ -51,6 +51,9 @@ public sealed class WindowLoop(GameWindow window, GameEngine engine, RaylibRende
     readonly InputFeeder input = new();
     readonly FrameFingerprint fingerprint = new(renderer);
     readonly FrameFingerprint restPrint = new();
+
+    /// <summary>The level capture's pictures are taken from the frames this loop draws.</summary>
+    public static readonly WindowScreenCapture Capture = new();
     ulong shownPrint;
     bool havePrint, wokeFromRest;
 
@@ -80,6 +83,7 @@ public sealed class WindowLoop(GameWindow window, GameEngine engine, RaylibRende
 
             Raylib.BeginDrawing();
             engine.Render(fingerprint);
+            Capture.Flush();
             if (FramesDrawn == 0) StartupTrace.Mark("first render");
             FramesDrawn++;
             bool last = (limits.Frames > 0 && FramesDrawn >= limits.Frames)
@@ -161,7 +165,7 @@ public sealed class WindowLoop(GameWindow window, GameEngine engine, RaylibRende
             stepped += dt;
             lastStep = now;
             engine.Render(restPrint);
-            if (restPrint.Value != shownPrint || engine.IsAnimating)
+            if (restPrint.Value != shownPrint || engine.IsAnimating || Capture.Pending)
             {
                 why = engine.ActivityReason ?? "a changed picture";
                 break;

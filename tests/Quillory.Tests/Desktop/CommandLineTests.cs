@@ -13,15 +13,14 @@ public class CommandLineTests
     }
 
     [Theory]
-    [InlineData("editor", new[] { "editor" })]
-    [InlineData("level-test", new[] { "level-test" })]
-    [InlineData("levels capture", new[] { "levels", "capture" })]
-    [InlineData("editor", new[] { "--headless", "editor", "--data-dir", "/nonexistent/never-created" })]
-    public void Unbuilt_commands_say_so_and_exit_3(string name, string[] args)
+    [InlineData(new[] { "levels", "capture", "--headless" }, "--headless")]
+    [InlineData(new[] { "levels", "capture", "--count", "0" }, "--count")]
+    [InlineData(new[] { "levels", "capture", "--count", "501" }, "--count")]
+    public void Levels_capture_refuses_what_it_cannot_do(string[] args, string named)
     {
         var (code, output, error) = Run(args);
-        Assert.Equal(NotAvailable.ExitCode, code);
-        Assert.Equal($"{name}: not available yet", error.Trim());
+        Assert.NotEqual(0, code);
+        Assert.Contains(named, error);
         Assert.Equal("", output);
     }
 

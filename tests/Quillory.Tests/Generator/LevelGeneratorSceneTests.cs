@@ -64,7 +64,7 @@ public sealed class LevelGeneratorSceneTests : IDisposable
     [Fact]
     public void A_stuck_search_is_run_again_a_tenth_of_a_second_later()
     {
-        generator.pathPointCount = 26;   // more than 25 cells: every walk sticks
+        generator.pathPointCount = 25;   // a walk through every cell of the board: random walks nearly always stick
         generator.GeneratePoint();
         generator.FindPath();
         Assert.Null(generator.endPoint);

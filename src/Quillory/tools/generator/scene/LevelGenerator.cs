@@ -61,9 +61,18 @@ public class LevelGenerator : PathwickBaseGame
         Steps.GeneratePoint();
     }
 
+    /// <summary>A track longer than the board has cells can never be walked; the search would retry for ever.</summary>
+    public const string PathTooLong = "路径太长";
+
     public void FindPath()
     {
         var s = Steps;
+        if (!s.isPathFinding && pathPointCount > Board.cellSize * Board.cellSize)
+        {
+            StopRoutine(ref retry);
+            ShowToast(PathTooLong, GeneratorMessages.Duration);
+            return;
+        }
         // A new request replaces a retry that is still waiting.
         if (!s.isPathFinding) StopRoutine(ref retry);
         switch (s.FindPath(out var refusal))
@@ -140,6 +149,21 @@ public class LevelGenerator : PathwickBaseGame
         toast?.SetActive(false);
         hideToast = null;
     }
+
+    // The generator's own start and end tiles say what they are, so the editor's eraser and preview know them.
+    protected override void SetStartTile(GameObject tile)
+    {
+        base.SetStartTile(tile);
+        if (tile.GetComponent<ItemInfoEditor>() is { } info) info.State = EITEM_STATE.START;
+    }
+
+    protected override void SetEndTile(GameObject tile, float scale)
+    {
+        base.SetEndTile(tile, scale);
+        if (tile.GetComponent<ItemInfoEditor>() is { } info) info.State = EITEM_STATE.END;
+    }
+
+    protected override bool TileHasLockFlag(GameObject tile) => tile.GetComponent<ItemInfoEditor>()?.Lock ?? false;
 
     void StopTimedWork()
     {

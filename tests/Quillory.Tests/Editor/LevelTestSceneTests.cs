@@ -1,0 +1,109 @@
+using Quillory.Board;
+using Quillory.Catalogue;
+using Quillory.Engine.Storage;
+using Quillory.Engine.Testing;
+using Quillory.Frame;
+using Quillory.Platform;
+using Quillory.Screens;
+using Quillory.Services;
+using Quillory.Tests.BoardScene;
+using Quillory.Tests.Desktop;
+using Quillory.Tools;
+
+namespace Quillory.Tests.Editor;
+
+/// <summary>The "LevelTest" scene on a small set of authoring files: section 0 has levels 1 and 2, the last section 1 to 3, the rest none.</summary>
+public sealed class LevelTestSceneTests : IDisposable
+{
+    readonly TempFolder data = new();
+    readonly HeadlessHarness harness;
+    readonly TestLevelLauncher launcher;
+
+    public LevelTestSceneTests()
+    {
+        ProcessReset.All();
+        TestLevelLauncher.ResetForNewProcess();
+        Singleton<LevelController>.Replace(null);
+        Singleton<SquareManagement>.Replace(null);
+        Singleton<HintManagement>.Replace(null);
+        Singleton<EventManager>.Replace(null);
+        MopubMgr.Instance = new MopubMgr();
+        LevelRecordSource.Record = null;
+        DataFolder.Use(data.Path);
+
+        var files = new LevelDataHelper(data.Path);
+        foreach (int level in new[] { 2, 1 }) files.AppendLevelData(EditorLevels.Solvable(level));
+        files.EditSection(9);
+        foreach (int level in new[] { 1, 2, 3 }) files.AppendLevelData(EditorLevels.Solvable(level));
+
+        harness = new HeadlessHarness();
+        ResourcesManagement.Instance = new ResourcesManagement(new MemoryPreferenceStore(), LevelKeySetting.Generate(), new NoLevelAssets());
+        TestLevelLauncher? made = null;
+        harness.Register(LevelTestScene.Name, scene => made = LevelTestScene.Build(scene));
+        harness.Load(LevelTestScene.Name);
+        harness.Step(3);
+        launcher = made!;
+    }
+
+    public void Dispose()
+    {
+        harness.Dispose();
+        ProcessReset.All();
+        data.Dispose();
+    }
+
+    static LevelManagement Board => SingletonMono<LevelManagement>.Instance;
+
+    (int section, int level) Now => (Board.currentSection, Board.currentLevel);
+
+    [Fact]
+    public void The_scene_opens_on_the_authoring_files_in_test_mode()
+    {
+        Assert.Equal(2, ResourcesManagement.Instance.GetLevelDatas().data.Count);
+        Assert.Same(launcher.files, ResourcesManagement.Instance.levelDataHelper);
+        Assert.Equal((0, 1), Now);
+        Assert.Equal(EditorLevels.Solvable(1).items, Board.levelData!.items);
+    }
+
+    [Fact]
+    public void Previous_on_the_first_level_goes_to_the_last_level_of_the_last_section()
+    {
+        launcher.PlayUpLevel();
+        Assert.Equal((9, 3), Now);
+        Assert.Equal(3, Board.levelData!.level);
+        launcher.PlayUpLevel();
+        Assert.Equal((9, 2), Now);
+    }
+
+    [Fact]
+    public void Next_walks_the_levels_skips_empty_sections_and_wraps_to_the_start()
+    {
+        var seen = new List<(int, int)>();
+        for (int i = 0; i < 6; i++)
+        {
+            launcher.PlayNextLevel();
+            seen.Add(Now);
+        }
+        Assert.Equal(new[] { (0, 2), (9, 1), (9, 2), (9, 3), (0, 1), (0, 2) }, seen);
+    }
+
+    [Fact]
+    public void Restart_goes_back_to_level_1_of_section_0_and_rebuilds_the_board()
+    {
+        launcher.PlayUpLevel();
+        launcher.Restart();
+        Assert.Equal((0, 1), Now);
+        Assert.Equal(1, Board.levelData!.level);
+        Assert.Equal(0, ResourcesManagement.Instance.GetSection());
+        Assert.Equal(1, ResourcesManagement.Instance.GetLevel());
+    }
+
+    [Fact]
+    public void The_buttons_call_the_launcher()
+    {
+        var bar = harness.Get("LevelTestCanvas");
+        var up = bar.GetComponentsInChildren<global::Quillory.Engine.UI.Button>().Single(b => b.GameObject.Name == "PlayUpLevel");
+        harness.Click(up.GameObject);
+        Assert.Equal((9, 3), Now);
+    }
+}

@@ -22,7 +22,8 @@ public sealed class DeferredAudioDevice(Func<IAudioDevice> open) : IAudioDevice,
         }
     }
 
-    bool IsOpen => opening is { IsCompletedSuccessfully: true };
+    /// <summary>True once the device has opened (or settled on silence).</summary>
+    public bool IsOpen => opening is { IsCompletedSuccessfully: true };
 
     public int Play(AudioClip clip, bool loop, float volume) => Device.Play(clip, loop, volume);
     public void Stop(int voice) { if (opening != null) Device.Stop(voice); }

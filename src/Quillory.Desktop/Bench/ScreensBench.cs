@@ -44,7 +44,7 @@ public sealed class ScreensBench : IBenchSection
             ("level_list", "level list", ["--scene", "LevelList"]),
             ("game_4x4", "game page, 4 × 4", ["--scene", "Game", "--level-file", small]),
             ("game_8x8", "game page, 8 × 8", ["--scene", "Game", "--level-file", big]),
-            ("ball_run_8x8", "8 × 8 ball run and level-complete dialog", ["--scene", "Game", "--level-file", rolling]),
+            ("ball_run_8x8", "8 × 8 ball rolling", ["--scene", "Game", "--level-file", rolling, "--roll-ball"]),
         ];
         var bare = BenchChild.Window(context, "bare window", ["--bare-run", .. Timing]);
         if (bare == null)

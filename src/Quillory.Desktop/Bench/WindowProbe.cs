@@ -82,7 +82,7 @@ public static class WindowProbe
     }
 
     /// <summary>The game on <paramref name="options"/>' scene for warm + measure, with the real frame loop.</summary>
-    public static int RunGame(HostOptions options, TimeSpan warm, TimeSpan measure, TextWriter output, TextWriter error)
+    public static int RunGame(HostOptions options, TimeSpan warm, TimeSpan measure, TextWriter output, TextWriter error, bool rollBall = false)
     {
         int frames = 0;
         Meter? meter = null;
@@ -90,7 +90,13 @@ public static class WindowProbe
         {
             Duration = warm + measure + TimeSpan.FromMilliseconds(200),
             FirstFramePresented = () => meter = new Meter(warm, measure, () => frames, output),
-            AfterFrame = _ => frames++,
+            AfterFrame = _ =>
+            {
+                // Once the board has settled, the ball is sent down the (already joined) track, as a solving move would.
+                if (++frames == 30 && rollBall && Quillory.Engine.EngineObject.FindObjectOfType<Quillory.Board.LevelManagement>() is { } board
+                    && board.FindSolvedPath() is { } path)
+                    board.OnGameSuccess(path);
+            },
         };
         int code = DesktopHost.Run(options with { Frames = null, Headless = false, Screenshot = null }, error, limits: limits);
         meter?.Wait();

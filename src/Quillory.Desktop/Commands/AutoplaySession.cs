@@ -70,6 +70,10 @@ public static class AutoplaySession
             Raylib.EndDrawing();
             audio.Update();
         }
+        // The sound device opens and its stream gets going before the first move, so the run is heard from its start.
+        var opening = System.Diagnostics.Stopwatch.StartNew();
+        while (!audio.IsOpen && opening.Elapsed < TimeSpan.FromSeconds(5) && !Raylib.WindowShouldClose()) Frame();
+        for (int i = 0; i < 30 && !Raylib.WindowShouldClose(); i++) Frame();
         var runner = new AutoplayRunner(engine, Frame, new AutoplayOptions
         {
             FrameTime = FrameTime,

@@ -23,6 +23,9 @@ internal static class ProcessReset
         AppQuit.Reset();
         SingletonMono<GameManagement>.Forget();
         GameManagement.pipeline = null;
+        Help.HelpOverlay.Forget();
+        Home.GravityBall.Forget();
+        Home.Background.sprite = null;
 
         // The catalogue and any designer's level file.
         ResourcesManagement.Instance = null!;
@@ -45,6 +48,7 @@ internal static class ProcessReset
         MopubMgr.Instance = new MopubMgr();
         ServicesHost.ResetForNewProcess();
         ServicesHost.AdsAllowed = true;
+        Analytics.Reset();
 
         EventManagement.Instance.Clear();
     }

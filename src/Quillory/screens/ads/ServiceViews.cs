@@ -13,17 +13,24 @@ public static class ServiceViews
     /// from the command line) and carry these views.
     /// </summary>
     static int warmed;
+    static readonly TimeSpan WarmDelay = TimeSpan.FromSeconds(2);
 
     public static void Register()
     {
         // Paint the service screens' pictures off the main thread, once per process, so they are ready
         // by the time an ad or the rating dialog first shows.
+        // A low-priority thread, a moment after start, so it never competes with the first frames or sounds.
         if (Interlocked.Exchange(ref warmed, 1) == 0)
-            _ = Task.Run(() =>
+            new Thread(() =>
             {
-                try { AdArt.Warm(); Appraisal.AppraisalView.Warm(); }
+                try
+                {
+                    Thread.Sleep(WarmDelay);
+                    AdArt.Warm();
+                    Appraisal.AppraisalView.Warm();
+                }
                 catch (Exception e) { Quillory.Engine.Diagnostics.Log.Warning($"services: painting the ad pictures ahead failed ({e.GetType().Name})"); }
-            });
+            }) { IsBackground = true, Priority = ThreadPriority.Lowest, Name = "ad pictures" }.Start();
         ServicesHost.AttachViews = Attach;
         SceneManager.SceneLoaded -= EnsureServices;
         SceneManager.SceneLoaded += EnsureServices;

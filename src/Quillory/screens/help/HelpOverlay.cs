@@ -35,6 +35,7 @@ public sealed class HelpOverlay : Behaviour
     };
 
     static HelpOverlay? instance;
+    static GameEngine? owner;
 
     public GameObject? panel;
     public Button? closeBtn;
@@ -43,7 +44,16 @@ public sealed class HelpOverlay : Behaviour
     /// <summary>True while the help is on screen; the screens under it see no keys meanwhile (the keyboard is captured).</summary>
     public static bool IsOpen => Current is { panel: not null } h && h.panel.ActiveSelf;
 
-    public static HelpOverlay? Current => instance != null && !instance.IsDestroyed ? instance : null;
+    /// <summary>The overlay of the running engine; one left by an engine that is gone does not count.</summary>
+    public static HelpOverlay? Current =>
+        instance != null && !instance.IsDestroyed && ReferenceEquals(owner, GameEngine.Current) ? instance : null;
+
+    /// <summary>Forgets the overlay, as a new process would.</summary>
+    internal static void Forget()
+    {
+        instance = null;
+        owner = null;
+    }
 
     /// <summary>Makes the overlay once per process (the launcher does this).</summary>
     public static HelpOverlay Ensure()
@@ -56,6 +66,7 @@ public sealed class HelpOverlay : Behaviour
         var help = root.AddComponent<HelpOverlay>();
         help.Build();
         root.SetActive(true);
+        owner = GameEngine.Current;
         return instance = help;
     }
 

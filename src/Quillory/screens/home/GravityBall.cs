@@ -34,6 +34,9 @@ public sealed class GravityBall : Behaviour
     RectTransform? rect;
     static readonly List<GravityBall> live = new();
 
+    /// <summary>Forgets the balls of an engine that is gone (a new process starts with none).</summary>
+    internal static void Forget() => live.Clear();
+
     public Animator? Animator => animator;
 
     protected override void Start()
@@ -96,7 +99,7 @@ public sealed class GravityBall : Behaviour
 
         foreach (var other in live)
         {
-            if (ReferenceEquals(other, this) || other.rect == null) continue;
+            if (ReferenceEquals(other, this) || other.rect == null || other.IsDestroyed || other.GameObject.Scene != GameObject.Scene) continue;
             var d = next - other.rect.AnchoredPosition;
             float min = radius + other.radius, dist = d.Length();
             if (dist >= min || dist < 1e-3f) continue;

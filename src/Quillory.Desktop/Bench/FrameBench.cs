@@ -57,9 +57,7 @@ public sealed class FrameBench : IBenchSection
     {
         using var window = GameWindow.Open(WindowPlacement.Default, "Quillory bench", context.Progress, capFrameRate: false);
         if (window == null) return null;
-        var text = new TextRenderer(
-            () => FontFace.Load(ContentFolder.Require("fonts", "DejaVuSans.ttf"), FontFace.LatinCodepoints()),
-            () => FontFace.Load(ContentFolder.Require("fonts", "NotoSansSC-Subset.otf"), FontFace.CodepointsFromList(ContentFolder.Require("fonts", "cjk-characters.txt"))));
+        var text = TextRenderer.ForShippedFonts();
         using var renderer = new RaylibRenderer(text);
         using var engine = GameEngine.Create(new EngineOptions
         {

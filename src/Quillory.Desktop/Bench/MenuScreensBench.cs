@@ -46,9 +46,7 @@ public sealed class MenuScreensBench : IBenchSection
                 context.Row("menus", "windowed frames", "not measured: no window could be opened");
                 return false;
             }
-            var text = new TextRenderer(
-                () => FontFace.Load(ContentFolder.Require("fonts", "DejaVuSans.ttf"), FontFace.LatinCodepoints()),
-                () => FontFace.Load(ContentFolder.Require("fonts", "NotoSansSC-Subset.otf"), FontFace.CodepointsFromList(ContentFolder.Require("fonts", "cjk-characters.txt"))));
+            var text = TextRenderer.ForShippedFonts();
             using var renderer = new RaylibRenderer(text);
             using var engine = session.CreateEngine(headless: false, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), null, renderer);
             StartupCatalogue.EnsureCatalogue(engine.Preferences);

@@ -48,10 +48,7 @@ public static class AutoplaySession
 
     static AutoplayReport? RunInWindow(HostSession session, int from, int to, TextWriter output, TextWriter error, int soundOffAfter)
     {
-        var text = new TextRenderer(
-            () => FontFace.Load(ContentFolder.Require("fonts", "DejaVuSans.ttf"), FontFace.LatinCodepoints()),
-            () => FontFace.Load(ContentFolder.Require("fonts", "NotoSansSC-Subset.otf"),
-                FontFace.CodepointsFromList(ContentFolder.Require("fonts", "cjk-characters.txt"))));
+        var text = TextRenderer.ForShippedFonts();
         using var window = GameWindow.Open(WindowPlacement.Default, "Quillory autoplay", error);
         if (window == null) return null;
         using var renderer = new RaylibRenderer(text);

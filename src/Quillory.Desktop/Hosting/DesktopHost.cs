@@ -84,10 +84,7 @@ public static class DesktopHost
 
     static int RunWindow(HostSession session, string scene, HostOptions options, TextWriter error, Action? firstFramePresented, WindowRunLimits? limits)
     {
-        var text = new TextRenderer(
-            () => FontFace.Load(ContentFolder.Require("fonts", "DejaVuSans.ttf"), FontFace.LatinCodepoints()),
-            () => FontFace.Load(ContentFolder.Require("fonts", "NotoSansSC-Subset.otf"),
-                FontFace.CodepointsFromList(ContentFolder.Require("fonts", "cjk-characters.txt"))));
+        var text = TextRenderer.ForShippedFonts();
         // Reading fonts and drawing the scene's pictures with their mipmaps need no window: do it while the window opens.
         var preparing = Task.Run(() =>
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillory.Engine.Diagnostics;
+using Quillory.Platform;
 using Raylib_cs;
 
 namespace Quillory.Desktop.Rendering;
@@ -29,6 +30,12 @@ public sealed class TextRenderer : IDisposable
         this.loadCjk = loadCjk;
         latin = new Lazy<FontFace>(loadLatin);
     }
+
+    /// <summary>The renderer over the fonts shipped in the content folder: the Latin face and the CJK subset.</summary>
+    public static TextRenderer ForShippedFonts() => new(
+        () => FontFace.Load(ContentFolder.Require("fonts", "DejaVuSans.ttf"), FontFace.LatinCodepoints()),
+        () => FontFace.Load(ContentFolder.Require("fonts", "NotoSansSC-Subset.otf"),
+            FontFace.CodepointsFromList(ContentFolder.Require("fonts", "cjk-characters.txt"))));
 
     FontFace Latin => latin.Value;
 

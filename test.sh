@@ -31,6 +31,17 @@ install_window_packages() {
          && DEBIAN_FRONTEND=noninteractive apt-get install -y -q --no-install-recommends $missing >&2; }
 }
 
+# Waits up to 5 s for PATH to pass the test FLAG (-e, -S) while the server PID lives.
+await_path() {
+  local pid=$1 flag=$2 path=$3 tries
+  for tries in $(seq 1 50); do
+    test "$flag" "$path" && return 0
+    kill -0 "$pid" 2>/dev/null || return 1
+    sleep 0.1
+  done
+  return 1
+}
+
 start_virtual_display() {
   command -v Xvfb >/dev/null 2>&1 || install_window_packages || return 1
   command -v Xvfb >/dev/null 2>&1 || return 1
@@ -40,16 +51,11 @@ start_virtual_display() {
     [[ -e "/tmp/.X$n-lock" || -e "/tmp/.X11-unix/X$n" ]] && continue
     Xvfb ":$n" -screen 0 1280x1024x24 -nolisten tcp >/dev/null 2>&1 &
     xvfb_pid=$!
-    local tries
-    for tries in $(seq 1 50); do
-      if [[ -e "/tmp/.X11-unix/X$n" ]]; then
-        export DISPLAY=":$n"
-        echo "test.sh: started a virtual display on :$n" >&2
-        return 0
-      fi
-      kill -0 "$xvfb_pid" 2>/dev/null || break
-      sleep 0.1
-    done
+    if await_path "$xvfb_pid" -e "/tmp/.X11-unix/X$n"; then
+      export DISPLAY=":$n"
+      echo "test.sh: started a virtual display on :$n" >&2
+      return 0
+    fi
     kill "$xvfb_pid" 2>/dev/null; wait "$xvfb_pid" 2>/dev/null
     xvfb_pid=""
   done
@@ -94,16 +100,11 @@ start_sound_server() {
       --load="module-null-sink sink_name=quillory_test rate=44100 channels=1" \
       >"$pulse_dir/server.log" 2>&1 &
   pulse_pid=$!
-  local tries
-  for tries in $(seq 1 50); do
-    if [[ -S "$pulse_dir/pulse/native" ]]; then
-      export QUILLORY_TEST_PULSE="$pulse_dir"
-      echo "test.sh: started a sound server with a null sink in $pulse_dir" >&2
-      return 0
-    fi
-    kill -0 "$pulse_pid" 2>/dev/null || break
-    sleep 0.1
-  done
+  if await_path "$pulse_pid" -S "$pulse_dir/pulse/native"; then
+    export QUILLORY_TEST_PULSE="$pulse_dir"
+    echo "test.sh: started a sound server with a null sink in $pulse_dir" >&2
+    return 0
+  fi
   echo "test.sh: the sound server did not start (see below): the sound tests will be skipped" >&2
   tail -n 5 "$pulse_dir/server.log" >&2
   stop_sound_server

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json.Nodes;
 using Quillory.Catalogue;
 using Quillory.Desktop.Hosting;
@@ -126,59 +125,18 @@ public sealed class GameScreensBench : IBenchSection
         }
     }
 
-    /// <summary>Opens the game scene through the launcher, as the command line does, and lets it settle.</summary>
-    static void Open(GameEngine engine, Action frame)
-    {
-        GameLauncher.FirstScene = GameScene.Name;
-        SceneManager.LoadScene(LauncherScene.Name);
-        for (int i = 0; i < 240 && SceneManager.ActiveSceneName != GameScene.Name; i++) frame();
-        for (int i = 0; i < 30; i++) frame();
-    }
+    static void Open(GameEngine engine, Action frame) => WindowedFrames.OpenThroughLauncher(GameScene.Name, frame);
 
-    static List<double> Measure(GameEngine engine, RaylibRenderer renderer, int count, Action<int> perFrame)
-    {
-        var samples = new List<double>(count);
-        for (int i = 0; i < WarmupFrames + count; i++)
-        {
-            perFrame(i);
-            double used = TimedFrame(engine, renderer);
-            if (i >= WarmupFrames) samples.Add(used);
-        }
-        return samples;
-    }
+    static List<double> Measure(GameEngine engine, RaylibRenderer renderer, int count, Action<int> perFrame) =>
+        WindowedFrames.Measure(engine, renderer, WarmupFrames, count, perFrame);
 
     static List<double> MeasureWhile(GameEngine engine, RaylibRenderer renderer, Func<bool> condition, int limit)
     {
         var samples = new List<double>();
-        for (int i = 0; i < limit && condition(); i++) samples.Add(TimedFrame(engine, renderer));
+        for (int i = 0; i < limit && condition(); i++) samples.Add(WindowedFrames.TimedFrame(engine, renderer));
         return samples;
     }
 
-    /// <summary>The main thread's CPU time for the engine step and the drawing calls (not the wait for the display).</summary>
-    static double TimedFrame(GameEngine engine, RaylibRenderer renderer)
-    {
-        Raylib.BeginDrawing();
-        double start = ThreadCpuClock.NowMs();
-        engine.Step(1f / 60f);
-        engine.Render(renderer);
-        double used = ThreadCpuClock.NowMs() - start;
-        Raylib.EndDrawing();
-        return used;
-    }
-
-    static bool Report(BenchContext context, JsonObject frames, string screen, List<double> samples)
-    {
-        if (samples.Count == 0)
-        {
-            context.Row("game page", screen, "not measured: no frames");
-            return false;
-        }
-        double p50 = BenchContext.Percentile(samples, 50), p99 = BenchContext.Percentile(samples, 99);
-        frames[screen] = new JsonObject { ["p50"] = Math.Round(p50, 4), ["p99"] = Math.Round(p99, 4) };
-        context.Row("game page", $"{screen} CPU p50", Ms(p50));
-        context.Row("game page", $"{screen} CPU p99", Ms(p99), $"<= {Ms(FrameTargetMs)}", p99 <= FrameTargetMs);
-        return p99 <= FrameTargetMs;
-    }
-
-    static string Ms(double v) => string.Create(CultureInfo.InvariantCulture, $"{v:F3} ms");
+    static bool Report(BenchContext context, JsonObject frames, string screen, List<double> samples) =>
+        WindowedFrames.Report(context, frames, "game page", screen, samples, FrameTargetMs);
 }

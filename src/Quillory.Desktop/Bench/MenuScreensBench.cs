@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Quillory.Catalogue;
@@ -110,32 +109,10 @@ public sealed class MenuScreensBench : IBenchSection
         }
     }
 
-    /// <summary>Opens a scene through the launcher, as the command line does, and lets it settle.</summary>
-    static void Open(GameEngine engine, string scene, Action frame)
-    {
-        GameLauncher.FirstScene = scene;
-        SceneManager.LoadScene(LauncherScene.Name);
-        for (int i = 0; i < 240 && SceneManager.ActiveSceneName != scene; i++) frame();
-        for (int i = 0; i < 30; i++) frame();
-    }
+    static void Open(GameEngine engine, string scene, Action frame) => WindowedFrames.OpenThroughLauncher(scene, frame);
 
-    /// <summary>The main thread's CPU time for the engine step and the drawing calls of each frame (not the wait for the display).</summary>
-    static List<double> MeasureFrames(GameEngine engine, RaylibRenderer renderer, Action<int> perFrame)
-    {
-        var samples = new List<double>(MeasuredFrames);
-        for (int i = 0; i < WarmupFrames + MeasuredFrames; i++)
-        {
-            perFrame(i);
-            Raylib.BeginDrawing();
-            double start = ThreadCpuClock.NowMs();
-            engine.Step(1f / 60f);
-            engine.Render(renderer);
-            double used = ThreadCpuClock.NowMs() - start;
-            Raylib.EndDrawing();
-            if (i >= WarmupFrames) samples.Add(used);
-        }
-        return samples;
-    }
+    static List<double> MeasureFrames(GameEngine engine, RaylibRenderer renderer, Action<int> perFrame) =>
+        WindowedFrames.Measure(engine, renderer, WarmupFrames, MeasuredFrames, perFrame);
 
     /// <summary>
     /// From the game page's level-list button to the first drawn frame of the list, the preload having
@@ -159,14 +136,8 @@ public sealed class MenuScreensBench : IBenchSection
         return times;
     }
 
-    static bool Report(BenchContext context, JsonObject frames, string screen, List<double> samples)
-    {
-        double p50 = BenchContext.Percentile(samples, 50), p99 = BenchContext.Percentile(samples, 99);
-        frames[screen] = new JsonObject { ["p50"] = Math.Round(p50, 4), ["p99"] = Math.Round(p99, 4) };
-        context.Row("menus", $"{screen} CPU p50", Ms(p50));
-        context.Row("menus", $"{screen} CPU p99", Ms(p99), $"<= {Ms(FrameTargetMs)}", p99 <= FrameTargetMs);
-        return p99 <= FrameTargetMs;
-    }
+    static bool Report(BenchContext context, JsonObject frames, string screen, List<double> samples) =>
+        WindowedFrames.Report(context, frames, "menus", screen, samples, FrameTargetMs);
 
-    static string Ms(double v) => string.Create(CultureInfo.InvariantCulture, $"{v:F3} ms");
+    static string Ms(double v) => WindowedFrames.Ms(v);
 }

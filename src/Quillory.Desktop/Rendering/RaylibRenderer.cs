@@ -10,11 +10,24 @@ namespace Quillory.Desktop.Rendering;
 /// <summary>
 /// Draws the engine's frame with Raylib. Pictures become textures the first time they are drawn
 /// (keyed by <see cref="Picture.Id"/>), premultiplied and mipmapped so scaled sprites stay smooth
-/// without dark edges; everything is blended premultiplied to match.
+/// without dark edges; everything is blended premultiplied to match. A painted picture's own pixels go
+/// once its texture holds them, and the texture of one no frame has drawn for a while goes too (a scene
+/// left): drawn again, it is painted and uploaded again.
 /// </summary>
 public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasurer, IDisposable
 {
-    readonly Dictionary<int, (WeakReference<Picture> Owner, Texture2D Texture)> textures = new();
+    /// <summary>Drawn frames after which a texture no frame has used is freed, if its picture can paint itself again.</summary>
+    public const int UnusedTextureFrames = 600;
+
+    sealed class Entry(Picture owner, Texture2D texture, int frame)
+    {
+        public readonly WeakReference<Picture> Owner = new(owner);
+        public readonly Texture2D Texture = texture;
+        public int LastDrawn = frame;
+    }
+
+    readonly Dictionary<int, Entry> textures = new();
+    int frame;
     readonly Stack<RectF> clips = new();
     readonly TextRenderer text;
     int framesSinceSweep;
@@ -33,6 +46,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasurer, IDisposabl
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         clips.Clear();
+        frame++;
         if (++framesSinceSweep >= 300) SweepTextures();
     }
 
@@ -137,15 +151,19 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasurer, IDisposabl
 
     Texture2D TextureOf(Picture picture)
     {
-        if (textures.TryGetValue(picture.Id, out var entry)) return entry.Texture;
+        if (textures.TryGetValue(picture.Id, out var entry))
+        {
+            entry.LastDrawn = frame;
+            return entry.Texture;
+        }
         var tex = Upload(picture);
-        textures[picture.Id] = (new WeakReference<Picture>(picture), tex);
+        textures[picture.Id] = new Entry(picture, tex, frame);
         return tex;
     }
 
     static Texture2D Upload(Picture picture)
     {
-        var pixels = TexturePixels.For(picture);
+        var pixels = TexturePixels.ForUpload(picture);
         Texture2D tex;
         fixed (byte* data = pixels.Data)
         {
@@ -157,17 +175,23 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasurer, IDisposabl
         return tex;
     }
 
-    /// <summary>Textures of pictures nobody holds any more are freed, so generated pictures do not pile up in video memory.</summary>
+    /// <summary>
+    /// Textures of pictures nobody holds any more are freed, so generated pictures do not pile up in video
+    /// memory; so are those of pictures no frame has drawn for a while that can be painted again.
+    /// </summary>
     void SweepTextures()
     {
         framesSinceSweep = 0;
         List<int>? dead = null;
         foreach (var (id, entry) in textures)
-            if (!entry.Owner.TryGetTarget(out _)) (dead ??= new()).Add(id);
+            if (!entry.Owner.TryGetTarget(out var owner) || (frame - entry.LastDrawn >= UnusedTextureFrames && owner.CanReleasePixels))
+                (dead ??= new()).Add(id);
         if (dead == null) return;
         foreach (var id in dead)
         {
-            Raylib.UnloadTexture(textures[id].Texture);
+            var entry = textures[id];
+            if (entry.Owner.TryGetTarget(out var owner)) owner.Resident = false;
+            Raylib.UnloadTexture(entry.Texture);
             textures.Remove(id);
         }
     }

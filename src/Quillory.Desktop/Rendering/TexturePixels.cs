@@ -26,6 +26,18 @@ public sealed class TexturePixels
     public static TexturePixels For(Picture picture) =>
         prepared.TryRemove(picture.Id, out var ready) ? ready : Build(picture.Rgba, picture.Width, picture.Height);
 
+    /// <summary>
+    /// The pixels for a picture's texture; a painted picture then lets its own copy go (the texture holds
+    /// them, and the picture paints them again should they be needed), so no picture is kept twice.
+    /// </summary>
+    public static TexturePixels ForUpload(Picture picture)
+    {
+        var pixels = For(picture);
+        picture.Resident = true;
+        picture.ReleasePixels();
+        return pixels;
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static TexturePixels Build(byte[] rgba, int width, int height)
     {

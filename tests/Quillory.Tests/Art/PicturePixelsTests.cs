@@ -1,0 +1,116 @@
+using Quillory.Art;
+using Quillory.Desktop.Rendering;
+using Quillory.Engine;
+using Quillory.Engine.Assets;
+using Quillory.Engine.UI;
+using Quillory.Screens.Game;
+using Quillory.Tests.Screens;
+
+namespace Quillory.Tests.Art;
+
+/// <summary>Pictures hold their pixels only while something needs them: painted on first use, let go once uploaded.</summary>
+public class PicturePixelsTests
+{
+    static Picture Painted(Func<byte[]>? paint = null) =>
+        new("probe", 2, 1, paint ?? (() => [10, 20, 30, 255, 0, 0, 0, 0]));
+
+    [Fact]
+    public void A_painted_picture_paints_on_first_use_once_and_again_after_letting_its_pixels_go()
+    {
+        var picture = Painted();
+        Assert.False(picture.HasPixels);
+        Assert.Equal(0, picture.PaintCount);
+
+        var first = picture.Rgba;
+        Assert.Same(first, picture.Rgba);
+        Assert.Equal(1, picture.PaintCount);
+
+        Assert.True(picture.ReleasePixels());
+        Assert.False(picture.HasPixels);
+        Assert.Equal(first, picture.Rgba);
+        Assert.Equal(2, picture.PaintCount);
+    }
+
+    [Fact]
+    public void Pixels_given_outright_are_kept_and_a_painter_of_the_wrong_size_is_refused()
+    {
+        var held = new Picture("held", 1, 1, [1, 2, 3, 4]);
+        Assert.False(held.CanReleasePixels);
+        Assert.False(held.ReleasePixels());
+        Assert.True(held.HasPixels);
+
+        var wrong = Painted(() => new byte[3]);
+        Assert.Throws<ArgumentException>(() => wrong.Rgba);
+        Assert.False(wrong.HasPixels);
+    }
+
+    [Fact]
+    public void Many_threads_asking_at_once_get_one_painting()
+    {
+        int runs = 0;
+        var picture = Painted(() =>
+        {
+            Interlocked.Increment(ref runs);
+            Thread.Sleep(20);
+            return [1, 2, 3, 4, 5, 6, 7, 8];
+        });
+        Parallel.For(0, 8, _ => Assert.NotNull(picture.Rgba));
+        Assert.Equal(1, runs);
+    }
+
+    [Fact]
+    public void Taking_a_painted_picture_for_upload_lets_its_pixels_go_and_keeps_the_texture_data_whole()
+    {
+        var picture = Painted();
+        var expected = TexturePixels.Build(picture.Rgba, picture.Width, picture.Height);
+
+        var uploaded = TexturePixels.ForUpload(picture);
+        Assert.False(picture.HasPixels);
+        Assert.Equal(expected.Data, uploaded.Data);
+
+        var held = new Picture("held", 1, 1, [1, 2, 3, 4]);
+        TexturePixels.ForUpload(held);
+        Assert.True(held.HasPixels);
+    }
+
+    [Fact]
+    public void Painting_ahead_paints_only_pictures_with_neither_pixels_nor_a_texture()
+    {
+        var fresh = Painted();
+        var resident = Painted();
+        resident.Resident = true;
+        var held = Painted();
+        _ = held.Rgba;
+
+        Picture.PaintAhead([fresh, resident, held, null, fresh]);
+        Assert.Equal((1, 0, 1), (fresh.PaintCount, resident.PaintCount, held.PaintCount));
+        Assert.True(TexturePixels.ForUpload(fresh) != null && fresh.Resident, "an uploaded picture counts as resident");
+    }
+
+    [Fact]
+    public void A_board_tray_is_painted_only_when_its_pixels_are_read_the_same_each_time()
+    {
+        // A size no other test asks for, so nothing painted it before.
+        var tray = BoardArt.Tray(11);
+        Assert.Equal(0, tray.PaintCount);
+        var pixels = (byte[])tray.Rgba.Clone();
+        tray.ReleasePixels();
+        Assert.Equal(pixels, tray.Rgba);
+        Assert.Equal(2, tray.PaintCount);
+    }
+
+    [Fact]
+    public void A_headless_game_page_paints_none_of_the_pictures_it_shows()
+    {
+        using var world = new ScreenWorld();
+        world.Open(GameScene.Name, settleFrames: 0);
+        var shown = EngineObject.FindObjectsOfType<SpriteRenderer>(true).Select(r => r.Sprite)
+            .Concat(EngineObject.FindObjectsOfType<Image>(true).Select(i => i.Sprite))
+            .OfType<Picture>().Distinct().ToList();
+        Assert.True(shown.Count > 20, $"only {shown.Count} pictures on the game page");
+        var before = shown.ToDictionary(p => p, p => p.PaintCount);
+
+        world.Harness.Step(60);
+        Assert.All(shown, p => Assert.True(before[p] == p.PaintCount, $"{p.Name} was painted"));
+    }
+}

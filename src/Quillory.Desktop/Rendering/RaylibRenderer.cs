@@ -19,12 +19,15 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasurer, IDisposabl
     /// <summary>Drawn frames after which a texture no frame has used is freed, if its picture can paint itself again.</summary>
     public const int UnusedTextureFrames = 600;
 
-    sealed class Entry(Picture owner, Texture2D texture, int frame)
+    sealed class Entry(Picture owner, Texture2D texture, int firstLevel, int frame)
     {
         public readonly WeakReference<Picture> Owner = new(owner);
         public readonly Texture2D Texture = texture;
+        /// <summary>The picture's mipmap level the texture starts with (0: full size).</summary>
+        public readonly int FirstLevel = firstLevel;
         public int LastDrawn = frame;
     }
+
 
     readonly Dictionary<int, Entry> textures = new();
     int frame;
@@ -32,6 +35,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasurer, IDisposabl
     readonly TextRenderer text;
     int framesSinceSweep;
     int screenWidth, screenHeight;
+    float designScale = 1f;
 
     public RaylibRenderer(TextRenderer text) => this.text = text;
 
@@ -41,6 +45,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasurer, IDisposabl
     {
         this.screenWidth = screenWidth;
         this.screenHeight = screenHeight;
+        designScale = Quillory.Engine.Rendering.ScreenFit.For(screenWidth, screenHeight).Scale;
         Raylib.ClearBackground(new Raylib_cs.Color(Byte(clear.R), Byte(clear.G), Byte(clear.B), (byte)255));
         // Mirrored sprites (negative scale) turn their quads round; nothing in 2D should be culled.
         Rlgl.DisableBackfaceCulling();
@@ -54,13 +59,16 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasurer, IDisposabl
     {
         var c = Premultiply(tint);
         if (c.A == 0) return;
-        var tex = TextureOf(picture);
         float u0 = source.X / picture.Width, v0 = source.Y / picture.Height;
         float u1 = source.Right / picture.Width, v1 = source.Bottom / picture.Height;
         var p00 = Vector2.Transform(Vector2.Zero, quadToScreen);
         var p10 = Vector2.Transform(Vector2.UnitX, quadToScreen);
         var p11 = Vector2.Transform(Vector2.One, quadToScreen);
         var p01 = Vector2.Transform(Vector2.UnitY, quadToScreen);
+        // Screen pixels per picture pixel, as drawn: the texture need not be finer than that.
+        float scale = MathF.Max(source.Width > 0 ? Vector2.Distance(p00, p10) / source.Width : 0,
+            source.Height > 0 ? Vector2.Distance(p00, p01) / source.Height : 0);
+        var tex = TextureOf(picture, scale);
 
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(tex.Id);
@@ -78,7 +86,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasurer, IDisposabl
     {
         var c = Premultiply(tint);
         if (c.A == 0 || vertices.Length < 3) return;
-        uint id = picture != null ? TextureOf(picture).Id : Rlgl.GetTextureIdDefault();
+        // Sliced and filled pictures: their drawn scale is not read from the vertices, so they keep every level.
+        uint id = picture != null ? TextureOf(picture, float.PositiveInfinity).Id : Rlgl.GetTextureIdDefault();
         int count = vertices.Length - vertices.Length % 3;
         // Feed the batch in whole triangles so a long strip never overflows it mid-triangle.
         const int chunk = 3 * 256;
@@ -149,30 +158,39 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasurer, IDisposabl
         return new RectF(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
-    Texture2D TextureOf(Picture picture)
+    /// <summary>
+    /// The picture's texture for a draw at <paramref name="scale"/> screen pixels per picture pixel. A picture
+    /// is uploaded from the level its drawing needs (no finer than the design's scale in this window needs);
+    /// drawn larger later (a bigger window), its finer levels are uploaded then.
+    /// </summary>
+    Texture2D TextureOf(Picture picture, float scale)
     {
+        int wanted = TexturePixels.LevelFor(MathF.Max(scale, designScale), picture.Width, picture.Height);
         if (textures.TryGetValue(picture.Id, out var entry))
         {
             entry.LastDrawn = frame;
-            return entry.Texture;
+            if (entry.FirstLevel <= wanted) return entry.Texture;
+            Raylib.UnloadTexture(entry.Texture);
+            textures.Remove(picture.Id);
         }
-        var tex = Upload(picture);
-        textures[picture.Id] = new Entry(picture, tex, frame);
+        var (tex, level) = Upload(picture, wanted);
+        textures[picture.Id] = new Entry(picture, tex, level, frame);
         return tex;
     }
 
-    static Texture2D Upload(Picture picture)
+    static (Texture2D Texture, int FirstLevel) Upload(Picture picture, int firstLevel)
     {
-        var pixels = TexturePixels.ForUpload(picture);
+        var pixels = TexturePixels.ForUpload(picture, firstLevel);
+        var (offset, width, height, levels) = pixels.Slice(Math.Max(firstLevel, pixels.FirstLevel));
         Texture2D tex;
         fixed (byte* data = pixels.Data)
         {
-            var image = new Image { Data = data, Width = picture.Width, Height = picture.Height, Mipmaps = pixels.Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Image { Data = data + offset, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
             tex = Raylib.LoadTextureFromImage(image);
         }
-        Raylib.SetTextureFilter(tex, pixels.Levels > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        Raylib.SetTextureFilter(tex, levels > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-        return tex;
+        return (tex, Math.Max(firstLevel, pixels.FirstLevel));
     }
 
     /// <summary>

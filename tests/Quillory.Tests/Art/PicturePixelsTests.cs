@@ -87,6 +87,40 @@ public class PicturePixelsTests
         Assert.True(TexturePixels.ForUpload(fresh) != null && fresh.Resident, "an uploaded picture counts as resident");
     }
 
+    [Theory]
+    [InlineData(64, 32, 1)]
+    [InlineData(64, 32, 2)]
+    [InlineData(37, 23, 1)]
+    [InlineData(37, 23, 3)]
+    [InlineData(5, 3, 9)]
+    public void Texture_levels_made_from_a_smaller_first_level_are_those_of_the_full_chain(int width, int height, int first)
+    {
+        var random = new Random(width * 31 + height);
+        var rgba = new byte[width * height * 4];
+        random.NextBytes(rgba);
+        var full = TexturePixels.Build(rgba, width, height);
+        var part = TexturePixels.Build(rgba, width, height, first);
+
+        var (offset, w, h, levels) = full.Slice(part.FirstLevel);
+        Assert.Equal((w, h, levels), (part.Width, part.Height, part.Levels));
+        Assert.Equal(full.Data.AsSpan(offset).ToArray(), part.Data);
+    }
+
+    [Theory]
+    [InlineData(1f, 0)]
+    [InlineData(2f, 0)]
+    [InlineData(0.53f, 0)]
+    [InlineData(0.52f, 1)] // magnified by 4 %: within the tolerance
+    [InlineData(0.5f, 1)]
+    [InlineData(0.27f, 1)]
+    [InlineData(0.25f, 2)]
+    [InlineData(0.001f, 6)]
+    public void A_texture_starts_at_the_coarsest_level_that_still_shows_the_picture_as_drawn(float scale, int level)
+    {
+        // 1080 px: the longest side keeps at least 16 px, level 6 at most.
+        Assert.Equal(level, TexturePixels.LevelFor(scale, 1080, 600));
+    }
+
     [Fact]
     public void A_board_tray_is_painted_only_when_its_pixels_are_read_the_same_each_time()
     {

@@ -19,15 +19,16 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasurer, IDisposabl
     /// <summary>Drawn frames after which a texture no frame has used is freed, if its picture can paint itself again.</summary>
     public const int UnusedTextureFrames = 600;
 
-    sealed class Entry(Picture owner, Texture2D texture, int firstLevel, int frame)
+    sealed class Entry(Picture owner, Texture2D texture, int firstLevel, VisibleBounds visible, int frame)
     {
         public readonly WeakReference<Picture> Owner = new(owner);
         public readonly Texture2D Texture = texture;
         /// <summary>The picture's mipmap level the texture starts with (0: full size).</summary>
         public readonly int FirstLevel = firstLevel;
+        /// <summary>Where the texture shows anything, by its own levels (see <see cref="VisibleBounds"/>).</summary>
+        public readonly VisibleBounds Visible = visible;
         public int LastDrawn = frame;
     }
-
 
     readonly Dictionary<int, Entry> textures = new();
     int frame;
@@ -61,14 +62,34 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasurer, IDisposabl
         if (c.A == 0) return;
         float u0 = source.X / picture.Width, v0 = source.Y / picture.Height;
         float u1 = source.Right / picture.Width, v1 = source.Bottom / picture.Height;
-        var p00 = Vector2.Transform(Vector2.Zero, quadToScreen);
-        var p10 = Vector2.Transform(Vector2.UnitX, quadToScreen);
-        var p11 = Vector2.Transform(Vector2.One, quadToScreen);
-        var p01 = Vector2.Transform(Vector2.UnitY, quadToScreen);
         // Screen pixels per picture pixel, as drawn: the texture need not be finer than that.
-        float scale = MathF.Max(source.Width > 0 ? Vector2.Distance(p00, p10) / source.Width : 0,
-            source.Height > 0 ? Vector2.Distance(p00, p01) / source.Height : 0);
-        var tex = TextureOf(picture, scale);
+        float scale = MathF.Max(source.Width > 0 ? new Vector2(quadToScreen.M11, quadToScreen.M12).Length() / source.Width : 0,
+            source.Height > 0 ? new Vector2(quadToScreen.M21, quadToScreen.M22).Length() / source.Height : 0);
+        var (tex, level, bounds) = TextureOf(picture, scale);
+        Vector2 p00, p10, p11, p01;
+        // Only the part of the quad where the picture shows anything is drawn (see VisibleBounds). The texture's
+        // texels are the picture's pixels halved once per level it starts below full size.
+        Vector2 t0 = Vector2.Zero, t1 = Vector2.One;
+        float texel = 1f / (1 << level);
+        var crop = bounds.Crop(new RectF(source.X * texel, source.Y * texel, source.Width * texel, source.Height * texel), quadToScreen,
+            ref u0, ref v0, ref u1, ref v1, out t0, out t1);
+        switch (crop)
+        {
+            case VisibleBounds.CropKind.Nothing:
+                return;
+            case VisibleBounds.CropKind.Part:
+                p00 = Vector2.Transform(t0, quadToScreen);
+                p10 = Vector2.Transform(new Vector2(t1.X, t0.Y), quadToScreen);
+                p11 = Vector2.Transform(t1, quadToScreen);
+                p01 = Vector2.Transform(new Vector2(t0.X, t1.Y), quadToScreen);
+                break;
+            default:
+                p00 = Vector2.Transform(Vector2.Zero, quadToScreen);
+                p10 = Vector2.Transform(Vector2.UnitX, quadToScreen);
+                p11 = Vector2.Transform(Vector2.One, quadToScreen);
+                p01 = Vector2.Transform(Vector2.UnitY, quadToScreen);
+                break;
+        }
 
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(tex.Id);
@@ -87,7 +108,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasurer, IDisposabl
         var c = Premultiply(tint);
         if (c.A == 0 || vertices.Length < 3) return;
         // Sliced and filled pictures: their drawn scale is not read from the vertices, so they keep every level.
-        uint id = picture != null ? TextureOf(picture, float.PositiveInfinity).Id : Rlgl.GetTextureIdDefault();
+        uint id = picture != null ? TextureOf(picture, float.PositiveInfinity).Texture.Id : Rlgl.GetTextureIdDefault();
         int count = vertices.Length - vertices.Length % 3;
         // Feed the batch in whole triangles so a long strip never overflows it mid-triangle.
         const int chunk = 3 * 256;
@@ -163,34 +184,33 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasurer, IDisposabl
     /// is uploaded from the level its drawing needs (no finer than the design's scale in this window needs);
     /// drawn larger later (a bigger window), its finer levels are uploaded then.
     /// </summary>
-    Texture2D TextureOf(Picture picture, float scale)
+    (Texture2D Texture, int FirstLevel, VisibleBounds Visible) TextureOf(Picture picture, float scale)
     {
         int wanted = TexturePixels.LevelFor(MathF.Max(scale, designScale), picture.Width, picture.Height);
         if (textures.TryGetValue(picture.Id, out var entry))
         {
             entry.LastDrawn = frame;
-            if (entry.FirstLevel <= wanted) return entry.Texture;
+            if (entry.FirstLevel <= wanted) return (entry.Texture, entry.FirstLevel, entry.Visible);
             Raylib.UnloadTexture(entry.Texture);
             textures.Remove(picture.Id);
         }
-        var (tex, level) = Upload(picture, wanted);
-        textures[picture.Id] = new Entry(picture, tex, level, frame);
-        return tex;
+        var pixels = TexturePixels.ForUpload(picture, wanted);
+        var tex = Upload(pixels);
+        textures[picture.Id] = new Entry(picture, tex, pixels.FirstLevel, pixels.Visible, frame);
+        return (tex, pixels.FirstLevel, pixels.Visible);
     }
 
-    static (Texture2D Texture, int FirstLevel) Upload(Picture picture, int firstLevel)
+    static Texture2D Upload(TexturePixels pixels)
     {
-        var pixels = TexturePixels.ForUpload(picture, firstLevel);
-        var (offset, width, height, levels) = pixels.Slice(Math.Max(firstLevel, pixels.FirstLevel));
         Texture2D tex;
         fixed (byte* data = pixels.Data)
         {
-            var image = new Image { Data = data + offset, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Image { Data = data, Width = pixels.Width, Height = pixels.Height, Mipmaps = pixels.Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
             tex = Raylib.LoadTextureFromImage(image);
         }
-        Raylib.SetTextureFilter(tex, levels > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        Raylib.SetTextureFilter(tex, pixels.Levels > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-        return (tex, Math.Max(firstLevel, pixels.FirstLevel));
+        return tex;
     }
 
     /// <summary>

@@ -39,18 +39,9 @@ public sealed class TexturePixels
         return Math.Clamp(level, 0, largest);
     }
 
-    /// <summary>Where level <paramref name="level"/> (at least <see cref="FirstLevel"/>) starts in <see cref="Data"/>, its size and the levels from it.</summary>
-    public (int Offset, int Width, int Height, int Levels) Slice(int level)
-    {
-        int offset = 0, w = Width, h = Height, levels = Levels;
-        for (int l = FirstLevel; l < level && levels > 1; l++, levels--)
-        {
-            offset += w * h * 4;
-            w = Math.Max(1, w / 2);
-            h = Math.Max(1, h / 2);
-        }
-        return (offset, w, h, levels);
-    }
+    /// <summary>Where the picture shows anything, per level (worked out with the pixels, off the main thread when prepared).</summary>
+    public VisibleBounds Visible => visible ??= VisibleBounds.Of(this, Width, Height);
+    VisibleBounds? visible;
 
     static readonly ConcurrentDictionary<int, Lazy<TexturePixels>> prepared = new();
     // Pictures whose pixels were already taken for upload: preparing one of them later would keep its pixels for ever.
@@ -89,12 +80,12 @@ public sealed class TexturePixels
 
     /// <summary>
     /// The prepared pixels of a picture (taken out of the cache; one still being made is waited for), or freshly
-    /// made ones from <paramref name="firstLevel"/>; prepared ones that start coarser than that are made again.
+    /// made ones from <paramref name="firstLevel"/>; prepared ones that start at another level are made again.
     /// </summary>
     public static TexturePixels For(Picture picture, int firstLevel = 0)
     {
         taken.TryAdd(picture.Id, 0);
-        if (prepared.TryRemove(picture.Id, out var ready) && ready.Value.FirstLevel <= firstLevel) return ready.Value;
+        if (prepared.TryRemove(picture.Id, out var ready) && ready.Value.FirstLevel == Math.Min(firstLevel, ready.Value.FirstLevel + ready.Value.Levels - 1)) return ready.Value;
         return Build(picture.Rgba, picture.Width, picture.Height, firstLevel);
     }
 
@@ -155,7 +146,9 @@ public sealed class TexturePixels
             sourceAt = at;
             if (level >= first) offset += dw * dh * 4;
         }
-        return new TexturePixels { Data = data, Levels = sizes.Count - first, FirstLevel = first, Width = sizes[first].W, Height = sizes[first].H };
+        var pixels = new TexturePixels { Data = data, Levels = sizes.Count - first, FirstLevel = first, Width = sizes[first].W, Height = sizes[first].H };
+        _ = pixels.Visible;
+        return pixels;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

@@ -38,7 +38,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasurer, IDisposabl
     int screenWidth, screenHeight;
     float designScale = 1f;
 
-    public RaylibRenderer(TextRenderer text) => this.text = text;
+    public RaylibRenderer(TextRenderer text)
+    {
+        this.text = text;
+        // Warm-ups (the service screens' pictures) prepare texture pixels while this renderer draws.
+        Picture.Preparer = TexturePixels.Prepare;
+    }
 
     public int TextureCount => textures.Count;
 
@@ -244,6 +249,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasurer, IDisposabl
 
     public void Dispose()
     {
+        if (Picture.Preparer == (Action<IReadOnlyList<Picture>>)TexturePixels.Prepare) Picture.Preparer = null;
         foreach (var entry in textures.Values) Raylib.UnloadTexture(entry.Texture);
         textures.Clear();
         text.Dispose();

@@ -92,14 +92,21 @@ public sealed class Picture
     bool resident;
 
     /// <summary>
-    /// Paints those of <paramref name="pictures"/> that hold no pixels and have no texture yet, one after
-    /// the other on the calling thread: a background warm-up, so a dialog's first show does not wait for them.
-    /// (Not side by side: every painter holds a surface and its pixels at once, which raises the peak.)
+    /// Set by a host that draws pictures: makes them ready to draw ahead of their first show (the window's
+    /// host prepares their texture pixels, at the size the window shows them, and lets the pictures' own go).
+    /// </summary>
+    public static Action<IReadOnlyList<Picture>>? Preparer { get; set; }
+
+    /// <summary>
+    /// A warm-up, so a dialog's first show does not wait for its pictures: those of <paramref name="pictures"/>
+    /// without a texture go to the <see cref="Preparer"/> on the calling thread. Without one (headless)
+    /// nothing is painted: nothing would ever draw them.
     /// </summary>
     public static void PaintAhead(IEnumerable<Picture?> pictures)
     {
-        foreach (var p in pictures.OfType<Picture>().Distinct())
-            if (!p.HasPixels && !p.Resident) _ = p.Rgba;
+        if (Preparer is not { } prepare) return;
+        var due = pictures.OfType<Picture>().Where(p => !p.Resident).Distinct().ToArray();
+        if (due.Length > 0) prepare(due);
     }
 
     /// <summary>How many pixels make one world unit when the picture is drawn as a sprite.</summary>

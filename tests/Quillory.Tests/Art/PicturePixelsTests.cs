@@ -74,17 +74,30 @@ public class PicturePixelsTests
     }
 
     [Fact]
-    public void Painting_ahead_paints_only_pictures_with_neither_pixels_nor_a_texture()
+    public void Painting_ahead_hands_the_host_only_pictures_without_a_texture_and_paints_nothing_headless()
     {
         var fresh = Painted();
         var resident = Painted();
         resident.Resident = true;
-        var held = Painted();
-        _ = held.Rgba;
 
-        Picture.PaintAhead([fresh, resident, held, null, fresh]);
-        Assert.Equal((1, 0, 1), (fresh.PaintCount, resident.PaintCount, held.PaintCount));
-        Assert.True(TexturePixels.ForUpload(fresh) != null && fresh.Resident, "an uploaded picture counts as resident");
+        var was = Picture.Preparer;
+        try
+        {
+            Picture.Preparer = null;
+            Picture.PaintAhead([fresh, resident, null]);
+            Assert.Equal((0, 0), (fresh.PaintCount, resident.PaintCount));
+
+            Picture.Preparer = TexturePixels.Prepare;
+            Picture.PaintAhead([fresh, resident, null, fresh]);
+            // Prepared: painted once, and its own pixels let go while the prepared ones wait for the upload.
+            Assert.Equal((1, 0), (fresh.PaintCount, resident.PaintCount));
+            Assert.False(fresh.HasPixels);
+            Assert.True(TexturePixels.IsPrepared(fresh));
+            TexturePixels.ForUpload(fresh);
+            Assert.True(fresh.Resident, "an uploaded picture counts as resident");
+            Assert.False(TexturePixels.IsPrepared(fresh));
+        }
+        finally { Picture.Preparer = was; }
     }
 
     [Theory]
@@ -101,8 +114,13 @@ public class PicturePixelsTests
         var full = TexturePixels.Build(rgba, width, height);
         var part = TexturePixels.Build(rgba, width, height, first);
 
-        var (offset, w, h, levels) = full.Slice(part.FirstLevel);
-        Assert.Equal((w, h, levels), (part.Width, part.Height, part.Levels));
+        int offset = 0, w = width, h = height;
+        for (int level = 0; level < part.FirstLevel; level++)
+        {
+            offset += w * h * 4;
+            (w, h) = (Math.Max(1, w / 2), Math.Max(1, h / 2));
+        }
+        Assert.Equal((Math.Min(first, full.Levels - 1), w, h, full.Levels - part.FirstLevel), (part.FirstLevel, part.Width, part.Height, part.Levels));
         Assert.Equal(full.Data.AsSpan(offset).ToArray(), part.Data);
     }
 

@@ -14,6 +14,11 @@ public sealed class TexturePixels
     public required byte[] Data { get; init; }
     public required int Levels { get; init; }
 
+    /// <summary>Where the picture shows anything, per level (worked out with the pixels, off the main thread when prepared).</summary>
+    public VisibleBounds Visible => visible ??= VisibleBounds.Of(this, width, height);
+    VisibleBounds? visible;
+    int width, height;
+
     static readonly ConcurrentDictionary<int, Lazy<TexturePixels>> prepared = new();
     // Pictures whose pixels were already taken for upload: preparing one of them later would keep its pixels for ever.
     static readonly ConcurrentDictionary<int, byte> taken = new();
@@ -66,7 +71,9 @@ public sealed class TexturePixels
             sw = dw;
             sh = dh;
         }
-        return new TexturePixels { Data = data, Levels = levels };
+        var pixels = new TexturePixels { Data = data, Levels = levels, width = width, height = height };
+        _ = pixels.Visible;
+        return pixels;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

@@ -97,8 +97,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasurer, IDisposabl
         }
 
         Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(tex.Id);
-        Rlgl.Begin(DrawMode.Quads);
+        BeginBatch(DrawMode.Quads, tex.Id);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(p00.X, p00.Y);
         Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(p01.X, p01.Y);
@@ -121,10 +120,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasurer, IDisposabl
         {
             int n = Math.Min(chunk, count - start);
             Rlgl.CheckRenderBatchLimit(n);
-            // The texture is bound after Begin: a change of draw mode opens a new batch entry on the
-            // default (white) texture, which would drop a texture set before it.
-            Rlgl.Begin(DrawMode.Triangles);
-            Rlgl.SetTexture(id);
+            BeginBatch(DrawMode.Triangles, id);
             Rlgl.Color4ub(c.R, c.G, c.B, c.A);
             for (int i = start; i < start + n; i++)
             {
@@ -135,6 +131,21 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasurer, IDisposabl
             Rlgl.End();
         }
         Rlgl.SetTexture(0);
+    }
+
+    /// <summary>
+    /// Opens vertices of <paramref name="mode"/> on <paramref name="texture"/>. The batch keeps one mode and one
+    /// texture per entry, and each change opens an entry: a texture change keeps the last entry's mode (after
+    /// a flush, quads), a mode change takes the default white texture. Binding only after Begin let two
+    /// triangle draws on different textures (a sliced trough, then a filled bar) put triangles in a quad
+    /// entry, garbling everything after them in the batch; binding only before Begin loses the texture when
+    /// the mode changes. So: bind, begin, bind again (the last bind only names the texture of an empty entry).
+    /// </summary>
+    static void BeginBatch(DrawMode mode, uint texture)
+    {
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(mode);
+        Rlgl.SetTexture(texture);
     }
 
     public void FillRect(RectF rect, EngineColor color)

@@ -125,8 +125,7 @@ public sealed partial class RaylibRenderer
         var p01 = Vector2.Transform(new Vector2(t0.X, t1.Y), m);
         var c = q.Color;
         Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(q.Texture);
-        Rlgl.Begin(DrawMode.Quads);
+        BeginBatch(DrawMode.Quads, q.Texture);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(p00.X, p00.Y);
         Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(p01.X, p01.Y);

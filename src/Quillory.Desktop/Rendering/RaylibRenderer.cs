@@ -70,10 +70,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, ITextMeasurer, ID
         {
             int n = Math.Min(chunk, count - start);
             Rlgl.CheckRenderBatchLimit(n);
-            // The texture is bound after Begin: a change of draw mode opens a new batch entry on the
-            // default (white) texture, which would drop a texture set before it.
-            Rlgl.Begin(DrawMode.Triangles);
-            Rlgl.SetTexture(id);
+            BeginBatch(DrawMode.Triangles, id);
             Rlgl.Color4ub(c.R, c.G, c.B, c.A);
             for (int i = start; i < start + n; i++)
             {
@@ -84,6 +81,21 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, ITextMeasurer, ID
             Rlgl.End();
         }
         Rlgl.SetTexture(0);
+    }
+
+    /// <summary>
+    /// Opens vertices of <paramref name="mode"/> on <paramref name="texture"/>. The batch keeps one mode and one
+    /// texture per entry, and each change opens an entry: a texture change keeps the last entry's mode (after
+    /// a flush, quads), a mode change takes the default white texture. Binding only after Begin let two
+    /// triangle draws on different textures (a sliced trough, then a filled bar) put triangles in a quad
+    /// entry, garbling everything after them in the batch; binding only before Begin loses the texture when
+    /// the mode changes. So: bind, begin, bind again (the last bind only names the texture of an empty entry).
+    /// </summary>
+    static void BeginBatch(DrawMode mode, uint texture)
+    {
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(mode);
+        Rlgl.SetTexture(texture);
     }
 
     public void FillRect(RectF rect, EngineColor color)

@@ -86,6 +86,43 @@ public class WindowPlayTests
         Assert.True(light > 0.7, $"the middle of the page is not covered by the {preview} card (mean brightness {light:F2})");
     }
 
+    [WindowFact]
+    public void The_level_complete_dialog_draws_its_filled_progress_bar_and_everything_after_it_in_place()
+    {
+        // A filled image straight after a sliced one (the bar over its trough) once garbled every later
+        // picture of the frame: the gift box, the buttons and the banner below were smeared across the card.
+        using var data = new TempFolder();
+        File.WriteAllText(data.File("prefs.json"), "{\"ints\":{\"level_completed\":1},\"strings\":{}}");
+        string shot = data.File("level-complete.png");
+        var (code, error) = GameProcess.RunWith(new Dictionary<string, string> { ["QUILLORY_PREVIEW"] = "level-complete" },
+            "--scene", "Game", "--screenshot", shot, "--frames", "150", "--data-dir", data.Path);
+        Assert.True(code == 0, $"exit {code}: {error}");
+        using var bitmap = SKBitmap.Decode(shot);
+        Assert.NotNull(bitmap);
+
+        // Regions of the 540 x 960 window: the lit quarter of the bar, the rest of its trough, the gift box, Next.
+        var (lit, trough, gift, next) = (Mean(bitmap, 95, 552, 140, 568), Mean(bitmap, 250, 552, 370, 568), Mean(bitmap, 410, 540, 460, 590), Mean(bitmap, 290, 680, 450, 720));
+        Assert.True(lit.G > lit.R + 40, $"the lit part of the bar is not green: {lit}");
+        Assert.True(trough.R < 120 && trough.G < 90, $"the empty part of the bar is not the dark trough: {trough}");
+        Assert.True(gift.R > gift.G + 40, $"the gift box is not red: {gift}");
+        Assert.True(next.G > next.R + 30, $"the Next button is not green: {next}");
+    }
+
+    /// <summary>The mean colour of a region given in the 540 x 960 design window, scaled to the picture.</summary>
+    static (double R, double G, double B) Mean(SKBitmap bitmap, int x0, int y0, int x1, int y1)
+    {
+        double sx = bitmap.Width / 540.0, sy = bitmap.Height / 960.0, r = 0, g = 0, b = 0;
+        int n = 0;
+        for (int y = (int)(y0 * sy); y < (int)(y1 * sy); y++)
+            for (int x = (int)(x0 * sx); x < (int)(x1 * sx); x++)
+            {
+                var c = bitmap.GetPixel(x, y);
+                r += c.Red; g += c.Green; b += c.Blue;
+                n++;
+            }
+        return (Math.Round(r / n), Math.Round(g / n), Math.Round(b / n));
+    }
+
     static double MeanLuma(SKBitmap bitmap, SKRectI region)
     {
         double sum = 0;

@@ -14,7 +14,7 @@ namespace Quillory.Desktop.Rendering;
 /// once its texture holds them, and the texture of one no frame has drawn for a while goes too (a scene
 /// left): drawn again, it is painted and uploaded again.
 /// </summary>
-public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasurer, IDisposable
+public sealed unsafe partial class RaylibRenderer : IRenderer, ITextMeasurer, IDisposable
 {
     /// <summary>Drawn frames after which a texture no frame has used is freed, if its picture can paint itself again.</summary>
     public const int UnusedTextureFrames = 600;
@@ -58,6 +58,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasurer, IDisposabl
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         clips.Clear();
         frame++;
+        pending.Clear();
         if (++framesSinceSweep >= 300) SweepTextures();
     }
 
@@ -70,47 +71,24 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasurer, IDisposabl
         // Screen pixels per picture pixel, as drawn: the texture need not be finer than that.
         float scale = MathF.Max(source.Width > 0 ? new Vector2(quadToScreen.M11, quadToScreen.M12).Length() / source.Width : 0,
             source.Height > 0 ? new Vector2(quadToScreen.M21, quadToScreen.M22).Length() / source.Height : 0);
-        var (tex, level, bounds) = TextureOf(picture, scale);
-        Vector2 p00, p10, p11, p01;
+        var (tex, firstLevel, bounds) = TextureOf(picture, scale);
+        float su0 = u0, sv0 = v0, su1 = u1, sv1 = v1;
         // Only the part of the quad where the picture shows anything is drawn (see VisibleBounds). The texture's
         // texels are the picture's pixels halved once per level it starts below full size.
         Vector2 t0 = Vector2.Zero, t1 = Vector2.One;
-        float texel = 1f / (1 << level);
+        float texel = 1f / (1 << firstLevel);
         var crop = bounds.Crop(new RectF(source.X * texel, source.Y * texel, source.Width * texel, source.Height * texel), quadToScreen,
-            ref u0, ref v0, ref u1, ref v1, out t0, out t1);
-        switch (crop)
-        {
-            case VisibleBounds.CropKind.Nothing:
-                return;
-            case VisibleBounds.CropKind.Part:
-                p00 = Vector2.Transform(t0, quadToScreen);
-                p10 = Vector2.Transform(new Vector2(t1.X, t0.Y), quadToScreen);
-                p11 = Vector2.Transform(t1, quadToScreen);
-                p01 = Vector2.Transform(new Vector2(t0.X, t1.Y), quadToScreen);
-                break;
-            default:
-                p00 = Vector2.Transform(Vector2.Zero, quadToScreen);
-                p10 = Vector2.Transform(Vector2.UnitX, quadToScreen);
-                p11 = Vector2.Transform(Vector2.One, quadToScreen);
-                p01 = Vector2.Transform(Vector2.UnitY, quadToScreen);
-                break;
-        }
-
-        Rlgl.CheckRenderBatchLimit(4);
-        BeginBatch(DrawMode.Quads, tex.Id);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(p00.X, p00.Y);
-        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(p01.X, p01.Y);
-        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(p11.X, p11.Y);
-        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(p10.X, p10.Y);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+            ref u0, ref v0, ref u1, ref v1, out t0, out t1, out int level);
+        if (crop == VisibleBounds.CropKind.Nothing) return;
+        var solid = c.A == 255 ? SolidOnScreen(bounds.SolidUpToLevel(level), quadToScreen, su0, sv0, su1, sv1, u0, v0, u1, v1) : default;
+        Queue(new PendingQuad(tex.Id, c, quadToScreen, t0, t1, u0, v0, u1, v1, solid));
     }
 
     public void DrawTriangles(Picture? picture, ReadOnlySpan<TexturedVertex> vertices, EngineColor tint)
     {
         var c = Premultiply(tint);
         if (c.A == 0 || vertices.Length < 3) return;
+        FlushQuads();
         // Sliced and filled pictures: their drawn scale is not read from the vertices, so they keep every level.
         uint id = picture != null ? TextureOf(picture, float.PositiveInfinity).Texture.Id : Rlgl.GetTextureIdDefault();
         int count = vertices.Length - vertices.Length % 3;
@@ -152,16 +130,21 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasurer, IDisposabl
     {
         var c = Premultiply(color);
         if (c.A == 0 || rect.Width <= 0 || rect.Height <= 0) return;
+        FlushQuads();
         Raylib.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), c);
     }
 
-    public void DrawText(string value, Vector2 position, float pixelSize, EngineColor color) =>
+    public void DrawText(string value, Vector2 position, float pixelSize, EngineColor color)
+    {
+        FlushQuads();
         text.Draw(value, position, pixelSize, Premultiply(color));
+    }
 
     public Vector2 Measure(string value, float pixelSize) => text.Measure(value, pixelSize);
 
     public void PushClip(RectF rect)
     {
+        FlushQuads();
         var r = clips.Count > 0 ? Intersect(clips.Peek(), rect) : rect;
         clips.Push(r);
         ApplyClip(r);
@@ -169,6 +152,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasurer, IDisposabl
 
     public void PopClip()
     {
+        FlushQuads();
         if (clips.Count == 0) return;
         clips.Pop();
         if (clips.Count > 0) ApplyClip(clips.Peek());
@@ -177,6 +161,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasurer, IDisposabl
 
     public void EndFrame()
     {
+        FlushQuads();
         if (clips.Count > 0) { clips.Clear(); Raylib.EndScissorMode(); }
         Raylib.EndBlendMode();
     }
@@ -207,6 +192,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasurer, IDisposabl
         {
             entry.LastDrawn = frame;
             if (entry.FirstLevel <= wanted) return (entry.Texture, entry.FirstLevel, entry.Visible);
+            // Quads still queued this frame draw with the old texture first.
+            FlushQuads();
             Raylib.UnloadTexture(entry.Texture);
             textures.Remove(picture.Id);
         }

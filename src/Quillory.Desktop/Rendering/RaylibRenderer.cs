@@ -12,7 +12,7 @@ namespace Quillory.Desktop.Rendering;
 /// (keyed by <see cref="Picture.Id"/>), premultiplied and mipmapped so scaled sprites stay smooth
 /// without dark edges; everything is blended premultiplied to match.
 /// </summary>
-public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasurer, IDisposable
+public sealed unsafe partial class RaylibRenderer : IRenderer, ITextMeasurer, IDisposable
 {
     readonly Dictionary<int, (WeakReference<Picture> Owner, Texture2D Texture)> textures = new();
     readonly Dictionary<int, VisibleBounds> visible = new();
@@ -34,6 +34,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasurer, IDisposabl
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         clips.Clear();
+        pending.Clear();
         if (++framesSinceSweep >= 300) SweepTextures();
     }
 
@@ -44,45 +45,23 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasurer, IDisposabl
         var tex = TextureOf(picture);
         float u0 = source.X / picture.Width, v0 = source.Y / picture.Height;
         float u1 = source.Right / picture.Width, v1 = source.Bottom / picture.Height;
-        Vector2 p00, p10, p11, p01;
+        float su0 = u0, sv0 = v0, su1 = u1, sv1 = v1;
         // Only the part of the quad where the picture shows anything is drawn (see VisibleBounds).
         Vector2 t0 = Vector2.Zero, t1 = Vector2.One;
+        int level = 0;
         var crop = visible.TryGetValue(picture.Id, out var bounds)
-            ? bounds.Crop(source, quadToScreen, ref u0, ref v0, ref u1, ref v1, out t0, out t1)
+            ? bounds.Crop(source, quadToScreen, ref u0, ref v0, ref u1, ref v1, out t0, out t1, out level)
             : VisibleBounds.CropKind.Whole;
-        switch (crop)
-        {
-            case VisibleBounds.CropKind.Nothing:
-                return;
-            case VisibleBounds.CropKind.Part:
-                p00 = Vector2.Transform(t0, quadToScreen);
-                p10 = Vector2.Transform(new Vector2(t1.X, t0.Y), quadToScreen);
-                p11 = Vector2.Transform(t1, quadToScreen);
-                p01 = Vector2.Transform(new Vector2(t0.X, t1.Y), quadToScreen);
-                break;
-            default:
-                p00 = Vector2.Transform(Vector2.Zero, quadToScreen);
-                p10 = Vector2.Transform(Vector2.UnitX, quadToScreen);
-                p11 = Vector2.Transform(Vector2.One, quadToScreen);
-                p01 = Vector2.Transform(Vector2.UnitY, quadToScreen);
-                break;
-        }
-
-        Rlgl.CheckRenderBatchLimit(4);
-        BeginBatch(DrawMode.Quads, tex.Id);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(p00.X, p00.Y);
-        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(p01.X, p01.Y);
-        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(p11.X, p11.Y);
-        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(p10.X, p10.Y);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        if (crop == VisibleBounds.CropKind.Nothing) return;
+        var solid = c.A == 255 && bounds != null ? SolidOnScreen(bounds.SolidUpToLevel(level), quadToScreen, su0, sv0, su1, sv1, u0, v0, u1, v1) : default;
+        Queue(new PendingQuad(tex.Id, c, quadToScreen, t0, t1, u0, v0, u1, v1, solid));
     }
 
     public void DrawTriangles(Picture? picture, ReadOnlySpan<TexturedVertex> vertices, EngineColor tint)
     {
         var c = Premultiply(tint);
         if (c.A == 0 || vertices.Length < 3) return;
+        FlushQuads();
         uint id = picture != null ? TextureOf(picture).Id : Rlgl.GetTextureIdDefault();
         int count = vertices.Length - vertices.Length % 3;
         // Feed the batch in whole triangles so a long strip never overflows it mid-triangle.
@@ -123,16 +102,21 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasurer, IDisposabl
     {
         var c = Premultiply(color);
         if (c.A == 0 || rect.Width <= 0 || rect.Height <= 0) return;
+        FlushQuads();
         Raylib.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), c);
     }
 
-    public void DrawText(string value, Vector2 position, float pixelSize, EngineColor color) =>
+    public void DrawText(string value, Vector2 position, float pixelSize, EngineColor color)
+    {
+        FlushQuads();
         text.Draw(value, position, pixelSize, Premultiply(color));
+    }
 
     public Vector2 Measure(string value, float pixelSize) => text.Measure(value, pixelSize);
 
     public void PushClip(RectF rect)
     {
+        FlushQuads();
         var r = clips.Count > 0 ? Intersect(clips.Peek(), rect) : rect;
         clips.Push(r);
         ApplyClip(r);
@@ -140,6 +124,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasurer, IDisposabl
 
     public void PopClip()
     {
+        FlushQuads();
         if (clips.Count == 0) return;
         clips.Pop();
         if (clips.Count > 0) ApplyClip(clips.Peek());
@@ -148,6 +133,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasurer, IDisposabl
 
     public void EndFrame()
     {
+        FlushQuads();
         if (clips.Count > 0) { clips.Clear(); Raylib.EndScissorMode(); }
         Raylib.EndBlendMode();
     }

@@ -43,7 +43,7 @@ internal sealed partial class SolverBoard
         bitsReady = true;
     }
 
-    /// <summary>The deep search's bound: the larger of the holes' travel and the tile distances.</summary>
+    /// <summary>The deep search's bound: the largest of the farthest misfit, the holes' travel and the tile distances.</summary>
     /// <remarks>
     /// Past <paramref name="cutoff"/> the searches stop early and answer cutoff + 1, still a lower bound:
     /// a caller that only needs to know the bound is above the cutoff is spared the rest.
@@ -53,9 +53,47 @@ internal sealed partial class SolverBoard
         // The misfit count is left out: the tile distances never fall below it (a cell that does not fit
         // costs at least one there), and a misfit no hole can reach makes the travel bound endless too.
         Layout(cells, s);
-        int h = TravelCore(s, cutoff);
+        int h = FarthestCore(s, cutoff);
+        if (h > cutoff) return h;
+        h = Math.Max(h, TravelCore(s, cutoff));
         if (h > cutoff) return h;
         return Math.Max(h, TileCore(s, cutoff));
+    }
+
+    /// <summary>
+    /// The farthest-misfit bound on bitboards: the fewest steps L such that some track needs no tile-holding
+    /// misfit more than L steps from the nearest hole (over unlocked cells). A tile leaves its cell only
+    /// into a neighbouring empty cell (or across empty ones), so every cell ever emptied touches one emptied
+    /// before it or a hole: emptying a cell L steps away empties a cell at each distance L, L − 1, …, 1
+    /// first, none of them a hole. As with the travel bound, the moves are at least the cells ever emptied
+    /// that were not holes at first (each is filled again or takes a hole's final place), so at least L.
+    /// </summary>
+    public int FarthestBits(byte[] cells, BitScratch s)
+    {
+        Layout(cells, s);
+        return FarthestCore(s);
+    }
+
+    int FarthestCore(BitScratch s, int cutoff = Inf)
+    {
+        var fit = s.fit;
+        var ring = s.ring;
+        Span<ulong> r = stackalloc ulong[4], fresh = stackalloc ulong[4];
+        r.Clear();
+        ulong allowed = 0;
+        for (int level = 0; level < s.levels; level++)
+        {
+            if (level > cutoff) return cutoff + 1;
+            // Cells that may be on the track: those that fit, and any a hole reaches within this many steps.
+            allowed |= ring[level];
+            for (int b = 0; b < 4; b++)
+                if (((fit[8 + b] | allowed) & startBit) != 0) r[b] |= startBit;
+            r.CopyTo(fresh);
+            Close(r, fresh, fit, allowed);
+            for (int b = 0; b < 4; b++)
+                if ((Shift(r[b], b) & endBit) != 0 && ((fit[8 + Opposite[b]] | allowed) & endBit) != 0) return level;
+        }
+        return Inf;
     }
 
     ulong Shift(ulong s, int side) => side switch

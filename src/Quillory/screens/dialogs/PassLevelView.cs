@@ -196,7 +196,10 @@ internal static class PassLevelView
         var coinText = Label(card, "coinText", "+ 300", 84, Color.FromHex("#B8741A"));
         Place(coinText.GameObject, new Vector2(0.5f, 0.5f), new Vector2(100, 20), new Vector2(300, 110));
         var ok = WideButton(card, "okBtn", "Collect", UiButtonStyle.Primary, new Vector2(0, 80));
+        // Declines the offer, as Escape does; the same round close button as the other cards'.
+        var close = LevelList.ScreenKit.RoundButton(card.Transform, "closeBtn", UiIcon.Close, Engine.UI.Anchor.TopRight, new Vector2(-30, -30), 110);
         var dialog = root.AddComponent<CoinNotEnoughDialog>();
+        dialog.closeBtn = close;
         dialog.titleText = title;
         dialog.coinText = coinText;
         dialog.okBtn = ok;

@@ -28,8 +28,10 @@ public sealed class HelpOverlay : Behaviour
         ("Enter", "drop it there"),
         ("Escape", "put it back"),
         ("Space", "turn a turning tile"),
-        ("Wheel  ←  →", "turn the level list's pages"),
-        ("PgUp  PgDn", "turn the level list's pages"),
+        ("Arrows", "level list: move the ring (← → at the edge turn the page)"),
+        ("Enter  /  Space", "level list: open the level in the ring"),
+        ("Wheel  PgUp  PgDn", "turn the level list's pages"),
+        ("S", "level list: the section chooser"),
         ("F9", "developer page (on Home)"),
         ("F11", "full screen"),
     };

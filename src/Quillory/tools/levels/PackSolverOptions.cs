@@ -7,7 +7,12 @@ namespace Quillory.Tools;
 /// </summary>
 public static class PackSolverOptions
 {
-    public const int MaxStates = 30_000;
+    public const int MaxStates = 100_000;
+    /// <summary>
+    /// The budget the first, random-walk sections were built with: kept for them so that their levels stay
+    /// exactly the ones players already have progress on.
+    /// </summary>
+    public const int RandomWalkMaxStates = 30_000;
 
     public static SolverOptions Create() => new() { MaxStates = MaxStates, BeamWidth = 0, MaxBeamDepth = 0, Algorithm = SolverAlgorithm.Deep };
 }

@@ -5,7 +5,7 @@
 set -uo pipefail
 cd "$(dirname "${BASH_SOURCE[0]}")"
 
-window_packages=(xvfb xauth libgl1-mesa-dri libglx-mesa0 libegl-mesa0)
+window_packages=(xvfb xauth libgl1-mesa-dri libglx-mesa0 libegl-mesa0 xdotool)
 xvfb_pid=""
 
 missing_packages() {

@@ -5,7 +5,7 @@ namespace Quillory.Desktop.Bench;
 
 public static class BenchRunner
 {
-    public static int Run(HostOptions options, string? jsonPath, TextWriter output, TextWriter error)
+    public static int Run(HostOptions options, string? jsonPath, TextWriter output, TextWriter error, IReadOnlyCollection<string>? only = null)
     {
         var scratch = Path.Combine(Path.GetTempPath(), $"quillory-bench-{Environment.ProcessId}");
         var dataFolder = options.DataDir ?? scratch;
@@ -16,6 +16,7 @@ public static class BenchRunner
         {
             foreach (var section in BenchSections.All)
             {
+                if (only != null && !only.Contains(BenchSections.NameOf(section))) continue;
                 error.WriteLine($"bench: {section.Title}...");
                 complete &= section.Run(context);
             }

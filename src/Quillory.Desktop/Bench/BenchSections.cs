@@ -2,6 +2,13 @@ namespace Quillory.Desktop.Bench;
 
 public static class BenchSections
 {
+    /// <summary>The name <c>bench --section</c> knows a section by: its class name without "Bench", in lower case.</summary>
+    public static string NameOf(IBenchSection section)
+    {
+        string name = section.GetType().Name;
+        return (name.EndsWith("Bench", StringComparison.Ordinal) ? name[..^5] : name).ToLowerInvariant();
+    }
+
     /// <summary>Run in this order; one line per section.</summary>
     public static IReadOnlyList<IBenchSection> All =>
     [

@@ -8,7 +8,7 @@ namespace Quillory.Desktop.Bench;
 /// <summary>
 /// Peak memory of the whole process on every screen (fresh processes, real window, each screen left
 /// for a few seconds as a player would see it) against the bare window, and the CPU of a frame while
-/// the 8 × 8 ball rolls against a frame of the bare window at 60 frames a second.
+/// the 8 × 8 ball rolls and while the level list turns its pages, against a frame of the bare window at 60 frames a second.
 /// </summary>
 public sealed class ScreensBench : IBenchSection
 {
@@ -68,20 +68,34 @@ public sealed class ScreensBench : IBenchSection
             context.Row("memory", $"{name}, peak RSS / bare", $"{Num(ratio)} ({report.PeakKb / 1024.0:F0} MiB)", $"<= {Num(MemoryTarget)}", ratio <= MemoryTarget);
             if (key == "ball_run_8x8") ballRun = report;
         }
+        // Busy frames only: the list with a page always turning (its memory is the list's, measured above).
+        var pageTurn = BenchChild.Window(context, "level list turning pages", ["--game-run", "--scene", "LevelList", "--turn-pages", .. Timing]);
+        if (pageTurn == null) { all = false; context.Row("busy", "level list turning pages", "not measured"); }
         context.Row("memory", "bare window, peak RSS", $"{bare.PeakKb / 1024.0:F0} MiB");
         context.Json["peak_memory_ratio_screens"] = ratios;
         context.Json["peak_memory_ratio_worst"] = Math.Round(worst, 3);
         context.Json["screen_peak_rss_kb"] = peaks;
 
-        if (ballRun != null && bare.FramesPerSecond > 0 && ballRun.FramesPerSecond > 0)
+        if (bare.FramesPerSecond > 0)
         {
-            double bareFrame = bare.CpuMsPerSecond / bare.FramesPerSecond, rollFrame = ballRun.CpuMsPerSecond / ballRun.FramesPerSecond;
-            double busy = rollFrame / bareFrame;
+            double bareFrame = bare.CpuMsPerSecond / bare.FramesPerSecond;
+            var perFrame = new JsonObject { ["bare"] = Math.Round(bareFrame, 2) };
             context.Row("busy", "bare window, CPU per frame", Ms(bareFrame) + $" ({bare.FramesPerSecond:F0} frames/s)");
-            context.Row("busy", "8 × 8 ball rolling, CPU per frame", Ms(rollFrame) + $" ({ballRun.FramesPerSecond:F0} frames/s)");
-            context.Row("busy", "ratio ball rolling / bare", Num(busy));
-            context.Json["busy_cpu_ratio"] = Math.Round(busy, 3);
-            context.Json["busy_cpu_ms_per_frame"] = new JsonObject { ["bare"] = Math.Round(bareFrame, 2), ["ball_run_8x8"] = Math.Round(rollFrame, 2) };
+            foreach (var (report, key, ratioKey, name) in new[]
+            {
+                (ballRun, "ball_run_8x8", "busy_cpu_ratio", "8 × 8 ball rolling"),
+                (pageTurn, "level_list_turn", "busy_cpu_ratio_level_list", "level list turning pages"),
+            })
+            {
+                if (report is not { FramesPerSecond: > 0 }) continue;
+                double frame = report.CpuMsPerSecond / report.FramesPerSecond;
+                double busy = frame / bareFrame;
+                context.Row("busy", $"{name}, CPU per frame", Ms(frame) + $" ({report.FramesPerSecond:F0} frames/s)");
+                context.Row("busy", $"ratio {name} / bare", Num(busy));
+                context.Json[ratioKey] = Math.Round(busy, 3);
+                perFrame[key] = Math.Round(frame, 2);
+            }
+            context.Json["busy_cpu_ms_per_frame"] = perFrame;
         }
         return all;
     }

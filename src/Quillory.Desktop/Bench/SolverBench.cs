@@ -8,8 +8,9 @@ namespace Quillory.Desktop.Bench;
 
 /// <summary>
 /// The exact solvers side by side on the same boards: a fixed sample of generated 8 × 8 boards whose
-/// proven shortest solve is 12 moves. For each solver, boards expanded per second and the median time
-/// to prove a board (a board the solver could not prove within its budget counts with the time it spent).
+/// proven shortest solve is 12 moves. For each solver (the first one, the previous deep one and today's),
+/// boards expanded and stored per second and the median time to prove a board (a board the solver could
+/// not prove within its budget counts with the time it spent).
 /// </summary>
 public sealed class SolverBench : IBenchSection
 {
@@ -25,7 +26,7 @@ public sealed class SolverBench : IBenchSection
         var levels = Seeds.Select(seed => LevelCandidate.Make(recipe, Shuffle, new Random(seed), out _)?.Level).OfType<LevelData>().ToList();
         var json = new JsonObject();
         bool allProven = true;
-        foreach (var algorithm in new[] { SolverAlgorithm.Classic, SolverAlgorithm.Deep })
+        foreach (var algorithm in new[] { SolverAlgorithm.Classic, SolverAlgorithm.TileBound, SolverAlgorithm.Deep })
         {
             var options = new SolverOptions { Algorithm = algorithm, MaxStates = MaxStates, BeamWidth = 0, MaxBeamDepth = 0 };
             long expanded = 0;

@@ -82,9 +82,10 @@ public static class WindowProbe
     }
 
     /// <summary>The game on <paramref name="options"/>' scene for warm + measure, with the real frame loop.</summary>
-    public static int RunGame(HostOptions options, TimeSpan warm, TimeSpan measure, TextWriter output, TextWriter error, bool rollBall = false)
+    public static int RunGame(HostOptions options, TimeSpan warm, TimeSpan measure, TextWriter output, TextWriter error, bool rollBall = false, bool turnPages = false)
     {
         int frames = 0;
+        bool forward = true;
         Meter? meter = null;
         var limits = new WindowRunLimits
         {
@@ -96,6 +97,13 @@ public static class WindowProbe
                 if (++frames == 30 && rollBall && Quillory.Engine.EngineObject.FindObjectOfType<Quillory.Board.LevelManagement>() is { } board
                     && board.FindSolvedPath() is { } path)
                     board.OnGameSuccess(path);
+                // The list keeps turning: a new turn as soon as the last has ended, back and forth across the reachable pages.
+                if (turnPages && Quillory.Engine.EngineObject.FindObjectOfType<Quillory.Screens.LevelList.UILevelPage>() is { isDrag: true, isDraging: false } grid
+                    && !grid.Turn(!forward))
+                {
+                    forward = !forward;
+                    grid.Turn(!forward);
+                }
             },
         };
         int code = DesktopHost.Run(options with { Frames = null, Headless = false, Screenshot = null }, error, limits: limits);

@@ -58,7 +58,7 @@ public static class AutoplaySession
         using var engine = session.CreateEngine(headless: false, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), audio, renderer);
         void Frame()
         {
-            window.HandleFullScreenKey();
+            window.HandleFullScreenKey(Raylib.IsKeyPressed(KeyboardKey.F11));
             if (Raylib.GetScreenWidth() != engine.ScreenWidth || Raylib.GetScreenHeight() != engine.ScreenHeight)
                 engine.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             engine.Step(FrameTime);

@@ -89,7 +89,15 @@ public static class DesktopHost
         var preparing = Task.Run(() =>
         {
             text.Preload();
-            TexturePixels.Prepare(SceneCatalog.Prepare(scene));
+            TexturePixels.Prepare(SceneCatalog.Prepare(LauncherScene.Name));
+        });
+        // The screen the launcher opens next is painted meanwhile too; the first frame does not wait for it
+        // (the launcher shows nothing of it), and a picture still being painted when the screen is built is waited for.
+        string next = scene == LauncherScene.Name ? GameLauncher.HomeScene : scene;
+        _ = Task.Run(() =>
+        {
+            try { TexturePixels.Prepare(SceneCatalog.Prepare(next)); }
+            catch (Exception e) { Log.Warning($"start-up: preparing '{next}' failed ({e.Message}); it is made on first use"); }
         });
         var warming = Task.Run(() => JitWarmup.Prepare([typeof(GameEngine).Assembly, typeof(SceneCatalog).Assembly, typeof(DesktopHost).Assembly]));
         string placementFile = DataFolder.File(options.PlacementFileName);
@@ -106,7 +114,7 @@ public static class DesktopHost
         StartupTrace.Mark("engine created");
         OpenThroughLauncher(scene);
         try { preparing.Wait(); }
-        catch (AggregateException e) { Log.Warning($"start-up: preparing '{scene}' failed ({e.InnerException?.Message}); it is made on first use"); }
+        catch (AggregateException e) { Log.Warning($"start-up: preparing the launcher failed ({e.InnerException?.Message}); it is made on first use"); }
 
         var loop = new WindowLoop(window, engine, renderer, audio, new WindowRunLimits
         {

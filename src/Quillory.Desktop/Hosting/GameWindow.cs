@@ -38,9 +38,10 @@ public sealed class GameWindow : IDisposable
         return new GameWindow(placement);
     }
 
-    public void HandleFullScreenKey()
+    /// <summary>F11, as the frame's input saw it: a key tapped within one event poll shows only in the key queue.</summary>
+    public void HandleFullScreenKey(bool pressed)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (pressed) Raylib.ToggleBorderlessWindowed();
     }
 
     /// <summary>Notes the windowed size and position, so leaving from full screen still restores the window.</summary>

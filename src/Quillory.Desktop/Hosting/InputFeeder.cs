@@ -13,6 +13,7 @@ public sealed class InputFeeder
 {
     readonly StringBuilder typed = new();
     readonly HashSet<KeyboardKey> tapped = new();
+    int feeds;
     Vector3 tilt = new(0, 0, -1);
 
     public void Feed(GameEngine engine)
@@ -21,11 +22,15 @@ public sealed class InputFeeder
         bool mouseInside = Raylib.IsCursorOnScreen();
         var mouse = Raylib.GetMousePosition();
         bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        // A press and release that both fall between two frames (a quick tap on a touchpad) would be
-        // lost by reading the button state alone: hand the engine both edges.
-        if (!down && Raylib.IsMouseButtonPressed(MouseButton.Left)) input.FeedPointer(mouse, true);
-        else if (down && Raylib.IsMouseButtonReleased(MouseButton.Left)) input.FeedPointer(mouse, false);
-        input.FeedPointer(mouse, down);
+        // The hook goes in after the first frame, so it costs the start-up nothing.
+        if (feeds++ > 0 && MouseButtonHook.TryInstall()) MouseButtonHook.Latch.Feed(input, mouse, down);
+        else
+        {
+            // Without the hook, edges seen in the button state are all there is.
+            if (!down && Raylib.IsMouseButtonPressed(MouseButton.Left)) input.FeedPointer(mouse, true);
+            else if (down && Raylib.IsMouseButtonReleased(MouseButton.Left)) input.FeedPointer(mouse, false);
+            input.FeedPointer(mouse, down);
+        }
 
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0) input.FeedScroll(wheel);
@@ -48,6 +53,9 @@ public sealed class InputFeeder
 
         input.FeedAcceleration(Tilt(mouse, mouseInside, engine.ScreenWidth, engine.ScreenHeight));
     }
+
+    /// <summary>Whether the key was pressed since the last feed, however briefly (F11 is the window's own key).</summary>
+    public bool Tapped(KeyboardKey key) => tapped.Contains(key) || Raylib.IsKeyPressed(key);
 
     /// <summary>
     /// A phone lying flat reads (0, 0, -1) g; leaning it right gives +x, away from you +y. The arrow keys

@@ -7,6 +7,8 @@ public static class StartupTrace
 {
     static readonly bool enabled = Environment.GetEnvironmentVariable("QUILLORY_STARTUP_TRACE") == "1";
 
+    public static bool Enabled => enabled;
+
     public static void Mark(string step)
     {
         if (!enabled) return;

@@ -68,7 +68,7 @@ public sealed class WindowLoop(GameWindow window, GameEngine engine, RaylibRende
         input.Feed(engine);
         while (!Raylib.WindowShouldClose() && !Quillory.Frame.AppQuit.Requested)
         {
-            window.HandleFullScreenKey();
+            window.HandleFullScreenKey(input.Tapped(KeyboardKey.F11));
             if (Raylib.GetScreenWidth() != engine.ScreenWidth || Raylib.GetScreenHeight() != engine.ScreenHeight)
                 engine.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
@@ -79,12 +79,12 @@ public sealed class WindowLoop(GameWindow window, GameEngine engine, RaylibRende
             float dt = FramesDrawn == 0 || wokeFromRest ? FrameSeconds : Math.Min(Raylib.GetFrameTime(), 0.1f);
             wokeFromRest = false;
             engine.Step(dt);
-            if (FramesDrawn == 0) StartupTrace.Mark("first step (scene built)");
+            if (FramesDrawn <= 1) StartupTrace.Mark($"step {FramesDrawn + 1} done (scene built)");
 
             Raylib.BeginDrawing();
             engine.Render(fingerprint);
             Capture.Flush();
-            if (FramesDrawn == 0) StartupTrace.Mark("first render");
+            if (FramesDrawn <= 1) StartupTrace.Mark($"render {FramesDrawn + 1} done");
             FramesDrawn++;
             bool last = (limits.Frames > 0 && FramesDrawn >= limits.Frames)
                 || (limits.Duration is { } d && clock.Elapsed >= d);
@@ -102,6 +102,7 @@ public sealed class WindowLoop(GameWindow window, GameEngine engine, RaylibRende
                 limits.FirstFramePresented?.Invoke();
                 audio.BeginOpening();
             }
+            else if (FramesDrawn <= 10 && StartupTrace.Enabled) StartupTrace.Mark($"frame {FramesDrawn} presented ({SceneManager.ActiveSceneName}, {engine.ActivityReason ?? "at rest"})");
             audio.Update();
             window.Remember();
             limits.AfterFrame?.Invoke(engine);

@@ -1,3 +1,4 @@
+using Quillory.Engine.Storage;
 using Quillory.Platform;
 
 namespace Quillory.Desktop.Rendering;
@@ -23,7 +24,8 @@ public sealed class FontFace
     public static FontFace Load(string path, IReadOnlyList<int> codepoints)
     {
         if (!File.Exists(path)) throw new ContentMissingException($"missing font file: {path}");
-        return new FontFace(path, File.ReadAllBytes(path), codepoints);
+        // A pipe, a device or an oversized file is refused by name (RefusedFileException), never read for ever.
+        return new FontFace(path, BoundedFile.ReadBytes(path, ReadLimits.Font, "font file"), codepoints);
     }
 
     /// <summary>What the Latin face draws: ASCII, Latin-1, common punctuation, arrows and marks the screens use.</summary>
@@ -42,7 +44,7 @@ public sealed class FontFace
     public static int[] CodepointsFromList(string listPath)
     {
         if (!File.Exists(listPath)) throw new ContentMissingException($"missing font character list: {listPath}");
-        var text = File.ReadAllText(listPath);
+        var text = BoundedFile.ReadText(listPath, ReadLimits.TextResource, "font character list");
         var set = new SortedSet<int>();
         for (int i = 0; i < text.Length; i++)
         {

@@ -15,6 +15,7 @@ namespace Quillory.Desktop.Rendering;
 public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasurer, IDisposable
 {
     readonly Dictionary<int, (WeakReference<Picture> Owner, Texture2D Texture)> textures = new();
+    readonly Dictionary<int, VisibleBounds> visible = new();
     readonly Stack<RectF> clips = new();
     readonly TextRenderer text;
     int framesSinceSweep;
@@ -43,14 +44,32 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasurer, IDisposabl
         var tex = TextureOf(picture);
         float u0 = source.X / picture.Width, v0 = source.Y / picture.Height;
         float u1 = source.Right / picture.Width, v1 = source.Bottom / picture.Height;
-        var p00 = Vector2.Transform(Vector2.Zero, quadToScreen);
-        var p10 = Vector2.Transform(Vector2.UnitX, quadToScreen);
-        var p11 = Vector2.Transform(Vector2.One, quadToScreen);
-        var p01 = Vector2.Transform(Vector2.UnitY, quadToScreen);
+        Vector2 p00, p10, p11, p01;
+        // Only the part of the quad where the picture shows anything is drawn (see VisibleBounds).
+        Vector2 t0 = Vector2.Zero, t1 = Vector2.One;
+        var crop = visible.TryGetValue(picture.Id, out var bounds)
+            ? bounds.Crop(source, quadToScreen, ref u0, ref v0, ref u1, ref v1, out t0, out t1)
+            : VisibleBounds.CropKind.Whole;
+        switch (crop)
+        {
+            case VisibleBounds.CropKind.Nothing:
+                return;
+            case VisibleBounds.CropKind.Part:
+                p00 = Vector2.Transform(t0, quadToScreen);
+                p10 = Vector2.Transform(new Vector2(t1.X, t0.Y), quadToScreen);
+                p11 = Vector2.Transform(t1, quadToScreen);
+                p01 = Vector2.Transform(new Vector2(t0.X, t1.Y), quadToScreen);
+                break;
+            default:
+                p00 = Vector2.Transform(Vector2.Zero, quadToScreen);
+                p10 = Vector2.Transform(Vector2.UnitX, quadToScreen);
+                p11 = Vector2.Transform(Vector2.One, quadToScreen);
+                p01 = Vector2.Transform(Vector2.UnitY, quadToScreen);
+                break;
+        }
 
         Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(tex.Id);
-        Rlgl.Begin(DrawMode.Quads);
+        BeginBatch(DrawMode.Quads, tex.Id);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(p00.X, p00.Y);
         Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(p01.X, p01.Y);
@@ -72,10 +91,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasurer, IDisposabl
         {
             int n = Math.Min(chunk, count - start);
             Rlgl.CheckRenderBatchLimit(n);
-            // The texture is bound after Begin: a change of draw mode opens a new batch entry on the
-            // default (white) texture, which would drop a texture set before it.
-            Rlgl.Begin(DrawMode.Triangles);
-            Rlgl.SetTexture(id);
+            BeginBatch(DrawMode.Triangles, id);
             Rlgl.Color4ub(c.R, c.G, c.B, c.A);
             for (int i = start; i < start + n; i++)
             {
@@ -86,6 +102,21 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasurer, IDisposabl
             Rlgl.End();
         }
         Rlgl.SetTexture(0);
+    }
+
+    /// <summary>
+    /// Opens vertices of <paramref name="mode"/> on <paramref name="texture"/>. The batch keeps one mode and one
+    /// texture per entry, and each change opens an entry: a texture change keeps the last entry's mode (after
+    /// a flush, quads), a mode change takes the default white texture. Binding only after Begin let two
+    /// triangle draws on different textures (a sliced trough, then a filled bar) put triangles in a quad
+    /// entry, garbling everything after them in the batch; binding only before Begin loses the texture when
+    /// the mode changes. So: bind, begin, bind again (the last bind only names the texture of an empty entry).
+    /// </summary>
+    static void BeginBatch(DrawMode mode, uint texture)
+    {
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(mode);
+        Rlgl.SetTexture(texture);
     }
 
     public void FillRect(RectF rect, EngineColor color)
@@ -138,14 +169,16 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasurer, IDisposabl
     Texture2D TextureOf(Picture picture)
     {
         if (textures.TryGetValue(picture.Id, out var entry)) return entry.Texture;
-        var tex = Upload(picture);
+        var tex = Upload(picture, out var bounds);
         textures[picture.Id] = (new WeakReference<Picture>(picture), tex);
+        visible[picture.Id] = bounds;
         return tex;
     }
 
-    static Texture2D Upload(Picture picture)
+    static Texture2D Upload(Picture picture, out VisibleBounds bounds)
     {
         var pixels = TexturePixels.For(picture);
+        bounds = pixels.Visible;
         Texture2D tex;
         fixed (byte* data = pixels.Data)
         {
@@ -169,6 +202,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, ITextMeasurer, IDisposabl
         {
             Raylib.UnloadTexture(textures[id].Texture);
             textures.Remove(id);
+            visible.Remove(id);
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillory.Engine.Diagnostics;
+using Quillory.Engine.Storage;
 using Quillory.Platform;
 using Raylib_cs;
 
@@ -31,11 +32,23 @@ public sealed class TextRenderer : IDisposable
         latin = new Lazy<FontFace>(loadLatin);
     }
 
-    /// <summary>The renderer over the fonts shipped in the content folder: the Latin face and the CJK subset.</summary>
-    public static TextRenderer ForShippedFonts() => new(
-        () => FontFace.Load(ContentFolder.Require("fonts", "DejaVuSans.ttf"), FontFace.LatinCodepoints()),
-        () => FontFace.Load(ContentFolder.Require("fonts", "NotoSansSC-Subset.otf"),
-            FontFace.CodepointsFromList(ContentFolder.Require("fonts", "cjk-characters.txt"))));
+    /// <summary>
+    /// The renderer over the fonts shipped in the content folder: the Latin face and the CJK subset. The
+    /// faces are read on first use (or by <see cref="Preload"/>), but a missing file, or one that would be
+    /// refused (a pipe, a device, past its cap), stops here with its name, before any window opens.
+    /// </summary>
+    public static TextRenderer ForShippedFonts()
+    {
+        string latinFile = ContentFolder.Require("fonts", "DejaVuSans.ttf");
+        string cjkFile = ContentFolder.Require("fonts", "NotoSansSC-Subset.otf");
+        string cjkList = ContentFolder.Require("fonts", "cjk-characters.txt");
+        BoundedFile.Check(latinFile, ReadLimits.Font, "font file");
+        BoundedFile.Check(cjkFile, ReadLimits.Font, "font file");
+        BoundedFile.Check(cjkList, ReadLimits.TextResource, "font character list");
+        return new(
+            () => FontFace.Load(latinFile, FontFace.LatinCodepoints()),
+            () => FontFace.Load(cjkFile, FontFace.CodepointsFromList(cjkList)));
+    }
 
     FontFace Latin => latin.Value;
 

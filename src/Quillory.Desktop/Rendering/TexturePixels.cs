@@ -14,17 +14,40 @@ public sealed class TexturePixels
     public required byte[] Data { get; init; }
     public required int Levels { get; init; }
 
-    static readonly ConcurrentDictionary<int, TexturePixels> prepared = new();
+    /// <summary>Where the picture shows anything, per level (worked out with the pixels, off the main thread when prepared).</summary>
+    public VisibleBounds Visible => visible ??= VisibleBounds.Of(this, width, height);
+    VisibleBounds? visible;
+    int width, height;
+
+    static readonly ConcurrentDictionary<int, Lazy<TexturePixels>> prepared = new();
+    // Pictures whose pixels were already taken for upload: preparing one of them later would keep its pixels for ever.
+    static readonly ConcurrentDictionary<int, byte> taken = new();
+
+    /// <summary>How many pictures have prepared pixels waiting for their upload.</summary>
+    internal static int Waiting => prepared.Count;
+
+    /// <summary>True when pixels of this picture are waiting for its upload.</summary>
+    internal static bool IsPrepared(Picture picture) => prepared.ContainsKey(picture.Id);
 
     /// <summary>Prepares pictures ahead of their first draw (any thread).</summary>
     public static void Prepare(IEnumerable<Picture> pictures)
     {
-        foreach (var p in pictures) prepared.TryAdd(p.Id, Build(p.Rgba, p.Width, p.Height));
+        foreach (var p in pictures)
+        {
+            if (taken.ContainsKey(p.Id)) continue;
+            var picture = p;
+            _ = prepared.GetOrAdd(p.Id, _ => new Lazy<TexturePixels>(() => Build(picture.Rgba, picture.Width, picture.Height))).Value;
+            // Taken while this was being made: nobody will ask for it again.
+            if (taken.ContainsKey(p.Id)) prepared.TryRemove(p.Id, out _);
+        }
     }
 
-    /// <summary>The prepared pixels of a picture (taken out of the cache), or freshly made ones.</summary>
-    public static TexturePixels For(Picture picture) =>
-        prepared.TryRemove(picture.Id, out var ready) ? ready : Build(picture.Rgba, picture.Width, picture.Height);
+    /// <summary>The prepared pixels of a picture (taken out of the cache; one still being made is waited for), or freshly made ones.</summary>
+    public static TexturePixels For(Picture picture)
+    {
+        taken.TryAdd(picture.Id, 0);
+        return prepared.TryRemove(picture.Id, out var ready) ? ready.Value : Build(picture.Rgba, picture.Width, picture.Height);
+    }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static TexturePixels Build(byte[] rgba, int width, int height)
@@ -48,7 +71,9 @@ public sealed class TexturePixels
             sw = dw;
             sh = dh;
         }
-        return new TexturePixels { Data = data, Levels = levels };
+        var pixels = new TexturePixels { Data = data, Levels = levels, width = width, height = height };
+        _ = pixels.Visible;
+        return pixels;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

@@ -1,3 +1,5 @@
+using Quillory.Engine.Storage;
+
 namespace Quillory.Engine.Assets;
 
 /// <summary>Named texts in a folder: "levels/intro" finds "levels/intro", "levels/intro.txt" or "levels/intro.json".</summary>
@@ -9,11 +11,14 @@ public sealed class TextResources
 
     public string Folder { get; }
 
-    /// <summary>The text, or null when there is none by that name.</summary>
+    /// <summary>
+    /// The text, or null when there is none by that name. A pipe, a device or a file past
+    /// <see cref="ReadLimits.TextResource"/> is refused with a <see cref="RefusedFileException"/> naming it.
+    /// </summary>
     public string? Load(string name)
     {
         var path = Resolve(name);
-        return path is null ? null : File.ReadAllText(path);
+        return path is null ? null : BoundedFile.ReadText(path, ReadLimits.TextResource, "text resource");
     }
 
     public string LoadText(string name) =>

@@ -111,6 +111,10 @@ public sealed class InputState
         rawKeys[i] = down;
     }
 
+    /// <summary>A press, or a release, fed since the last frame began and not shown yet (a click shorter than a frame shows its release one frame late).</summary>
+    public bool PointerPressPending => pressedSinceLatch;
+    public bool PointerReleasePending => releasedSinceLatch;
+
     public void FeedText(string typed) => rawText.Append(typed);
     public void FeedAcceleration(Vector3 acceleration) => Acceleration = acceleration;
     public void FeedScroll(float wheel) => rawScroll += wheel;

@@ -18,6 +18,12 @@ public static class ReadLimits
     public const long BundleFile = 64L << 20;
     public const long BundleEntry = 4L << 20;
     public const long SmallState = 64L << 10;
+    /// <summary>A font face (the shipped ones are 50 KB and 760 KB).</summary>
+    public const long Font = 32L << 20;
+    /// <summary>A named text: a text resource, a font's character list.</summary>
+    public const long TextResource = 4L << 20;
+    /// <summary>An analytics file read back: twice the size at which the game moves one aside.</summary>
+    public const long AnalyticsFile = 8L << 20;
 
     public static string Describe(long bytes) => bytes >= 1 << 20 ? $"{bytes >> 20} MB" : $"{bytes >> 10} KB";
 }
@@ -70,6 +76,17 @@ public static class BoundedFile
         }
         if (total > cap) throw TooLarge(path, what, cap, -1);
         return total == buffer.Length ? buffer : buffer.AsSpan(0, total).ToArray();
+    }
+
+    /// <summary>
+    /// Refuses now what <see cref="ReadBytes"/> would refuse later (not a regular file, past the cap), without
+    /// reading: for files read lazily or on another thread, so the refusal comes at a known moment.
+    /// </summary>
+    public static void Check(string path, long cap, string what = "file")
+    {
+        if (Refusal(path) is { } refusal) throw new RefusedFileException(refusal);
+        var info = new FileInfo(path);
+        if (info.Exists && info.Length > cap) throw TooLarge(path, what, cap, info.Length);
     }
 
     /// <summary>The file as UTF-8 text (a leading byte-order mark dropped), with the checks of <see cref="ReadBytes"/>.</summary>

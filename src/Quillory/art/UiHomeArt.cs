@@ -55,7 +55,7 @@ public static class UiHomeArt
         }
         string fontFile = ContentFolder.File("fonts", "DejaVuSans-Bold.ttf");
         if (!File.Exists(fontFile)) fontFile = ContentFolder.File("fonts", "DejaVuSans.ttf");
-        using var typeface = File.Exists(fontFile) ? SKTypeface.FromFile(fontFile) : SKTypeface.Default;
+        using var typeface = ContentFonts.Open(fontFile) ?? SKTypeface.Default;
         using var font = new SKFont(typeface, 148) { Embolden = !fontFile.EndsWith("Bold.ttf", StringComparison.Ordinal) };
         const string name = "Quillory";
         float tw = font.MeasureText(name);

@@ -45,6 +45,13 @@ public sealed partial class LevelController
     public static bool isDrag;
 
     public DRAG_STATUS dragState = DRAG_STATUS.BEGIN_DRAG;
+
+    /// <summary>
+    /// Asked every frame by the input pump: true while something lies over the board (a dialog, the key
+    /// help, a form, an ad). The board then takes no keys and no new presses; the page sets it.
+    /// </summary>
+    public Func<bool>? isCovered;
+
     public bool isTouchingBall;
     public Point? touchStartPoint;
     public GameObject? selectObj;

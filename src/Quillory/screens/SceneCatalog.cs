@@ -19,7 +19,7 @@ public static class SceneCatalog
         new(Game.GameScene.Name, Game.GameScene.Build),
         new(LauncherScene.Name, LauncherScene.Build, LauncherScene.Prepare),
         new(LoadingScene.Name, scene => LoadingScene.Build(scene)),
-        new(HomeScene.Name, scene => HomeScene.Build(scene)),
+        new(HomeScene.Name, scene => HomeScene.Build(scene), HomeScene.Prepare),
         new(LevelList.LevelListScene.Name, scene => LevelList.LevelListScene.Build(scene)),
     ];
 

@@ -8,12 +8,13 @@ namespace Quillory.Screens.Ads;
 /// <summary>
 /// For looking at the service screens without playing up to them: QUILLORY_PREVIEW names one, and it
 /// opens as soon as the services can show it ("interstitial", "rewarded", "rating-rate", "rating-star",
-/// "rating-thank"). The banner needs no preview: it shows on the game page.
+/// "rating-thank"), or the level-complete dialog over the game page ("level-complete": shown as after a
+/// win, nothing recorded). The banner needs no preview: it shows on the game page.
 /// </summary>
 public sealed class ServicePreview : Behaviour
 {
     public const string Variable = "QUILLORY_PREVIEW";
-    static readonly string[] Known = ["interstitial", "rewarded", "rating-rate", "rating-star", "rating-thank"];
+    static readonly string[] Known = ["interstitial", "rewarded", "rating-rate", "rating-star", "rating-thank", "level-complete"];
 
     public string what = "";
     bool done;
@@ -44,6 +45,11 @@ public sealed class ServicePreview : Behaviour
             case "rewarded":
                 if (!ads.IsLoadedRewarded()) return;
                 ads.ShowRewarded(() => Log.Info("preview: the video paid its reward"));
+                break;
+            case "level-complete":
+                if (SceneManager.ActiveSceneName != "Game" || FindObjectOfType<Screens.Game.UIGamePage>() is not { } page) return;
+                page.ShowPassLevelUIMask();
+                page.passLevel.Show(ads.IsLoadedRewarded());
                 break;
             default:
                 if (UIAppraisal.Instance is not { } dialog || SceneManager.ActiveSceneName is "Launcher" or "Loading" or "Start") return;

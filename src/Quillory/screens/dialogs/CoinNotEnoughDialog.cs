@@ -33,6 +33,9 @@ public sealed class CoinNotEnoughDialog : Behaviour
         GameObject.SetActive(true);
     }
 
+    /// <summary>Closes the dialog without the reward (the back key).</summary>
+    public void Close() => GameObject.SetActive(false);
+
     public void OK()
     {
         if (!IsShown) return;

@@ -69,13 +69,13 @@ internal static class PassLevelView
         // The middle band: the bar toward the next gift with the gift box at its end.
         var progressObj = Sliced(panelObj, "progressObj", UiDialogArt.BarTrough, Border(UiDialogArt.BarSliceBorder), new Vector2(0.5f, 1), new Vector2(-70, -750), new Vector2(600, 64));
         // The lit band is drawn whole and clipped to the filled width, so it keeps its shape at every fill.
-        var fill = Node(progressObj, "fill", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), Vector2.Zero, new Vector2(600, 64));
-        fill.AddComponent<RectMask>();
-        var band = Picture(fill, "band", UiDialogArt.BarFill, new Vector2(0, 0.5f), new Vector2(300, 0), new Vector2(600, 64));
-        band.GetComponent<Image>()!.RaycastTarget = false;
-        var barFill = fill.AddComponent<BarFill>();
-        barFill.minWidth = 0f;
-        barFill.FillAmount = 0f;
+        // The lit band, shown from the left up to the fill amount, so it keeps its shape at every fill.
+        var fill = Picture(progressObj, "fill", UiDialogArt.BarFill, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 64));
+        var fillImage = fill.GetComponent<Image>()!;
+        fillImage.RaycastTarget = false;
+        fillImage.Type = ImageType.Filled;
+        fillImage.FillMethod = FillMethod.Horizontal;
+        fillImage.FillAmount = 0f;
         var progressTxt = Label(progressObj, "progressTxt", "0/4", 40, Color.White);
         Stretch(progressTxt.GameObject, new Vector2(0, 2));
         progressObj.SetActive(false);

@@ -55,7 +55,7 @@ public sealed class StarDialog : Behaviour
     static AudioManagement Audio => SingletonMono<AudioManagement>.Instance;
 
     /// <summary>The fill image of the progress bar (its first child).</summary>
-    public BarFill? ProgressFill => progressObj.Transform.ChildCount > 0 ? progressObj.Transform.GetChild(0).GameObject.GetComponent<BarFill>() : null;
+    public Image? ProgressFill => progressObj.Transform.ChildCount > 0 ? progressObj.Transform.GetChild(0).GameObject.GetComponent<Image>() : null;
 
     protected override void OnEnable() => Present();
 

@@ -33,7 +33,7 @@ public sealed class StarDoubleDialog : Behaviour
 
     static ResourcesManagement Resources => ResourcesManagement.Instance;
 
-    BarFill? Fill => progressObj.Transform.ChildCount > 0 ? progressObj.Transform.GetChild(0).GameObject.GetComponent<BarFill>() : null;
+    Image? Fill => progressObj.Transform.ChildCount > 0 ? progressObj.Transform.GetChild(0).GameObject.GetComponent<Image>() : null;
 
     protected override void OnEnable()
     {

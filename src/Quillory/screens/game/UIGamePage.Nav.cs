@@ -92,10 +92,25 @@ public sealed partial class UIGamePage
         EventManagement.Instance.DispatchEvent(EVENT_ID.SWITCH_SOUND, isOn);
     }
 
+    /// <summary>The key help, a full-screen ad or the rating form lies over the page: the keys and presses are theirs.</summary>
+    static bool OverlayOverPage() =>
+        Help.HelpOverlay.IsOpen
+        || ServicesHost.Current?.AdNetwork?.FullScreen != null
+        || Screens.Appraisal.UIAppraisal.Instance is { IsOpen: true };
+
+    /// <summary>What holds the board's keys and presses (the level-complete flow freezes the board itself).</summary>
+    bool BoardCovered() => OverlayOverPage() || coinNotEnought is { IsShown: true };
+
     protected override void Update()
     {
         WatchRewarded();
-        if (Input.GetKeyDown(KeyCode.Escape)) OnBackKey();
+        if (OverlayOverPage()) return;
+        if (Input.GetKeyDown(KeyCode.Escape))
+        {
+            // The back key closes the coin dialog (nothing granted) rather than leaving the level under it.
+            if (coinNotEnought is { IsShown: true }) coinNotEnought.Close();
+            else OnBackKey();
+        }
         else if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter)) OnEnterKey();
         else if (mask.ActiveSelf || coinNotEnought is { IsShown: true }) return;
         else if (Input.GetKeyDown(KeyCode.R)) restBtn.Press();

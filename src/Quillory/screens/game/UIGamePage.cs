@@ -105,10 +105,12 @@ public sealed partial class UIGamePage : Behaviour
         bus.RegisterEventListenter(EVENT_ID.UI_ADD_COIN, n => StartRoutine(AddCoinAnimation(n is int c ? c : 0)));
         bus.RegisterEventListenter(EVENT_ID.UI_CUT_COIN, _ => StartRoutine(PlayCoinCutAnimation()));
         PlaceHud();
+        LevelController.Instance.isCovered = BoardCovered;
     }
 
     protected override void OnDisable()
     {
+        if (LevelController.Instance.isCovered == BoardCovered) LevelController.Instance.isCovered = null;
         var bus = EventManagement.Instance;
         foreach (var id in PageEvents) bus.UnRegisterEventListenter(id);
         restBtn.OnClick.RemoveAllListeners();

@@ -16,6 +16,42 @@ public static class HomeScene
 
     public static void Register() => SceneManager.Register(Name, scene => Build(scene));
 
+    /// <summary>The little track's tiles, left to right.</summary>
+    static readonly SQUARE_ITEM_TYPE[] TrackCodes = [SQUARE_ITEM_TYPE.START_RIGHT, SQUARE_ITEM_TYPE.HORIZONTAL, SQUARE_ITEM_TYPE.HORIZONTAL, SQUARE_ITEM_TYPE.LEFT];
+
+    /// <summary>
+    /// Paints every picture the page shows when it opens, side by side on worker threads (each is made once
+    /// and kept, so <see cref="Build"/> then finds them ready). The host calls it while the window opens.
+    /// </summary>
+    public static IEnumerable<Picture> Prepare()
+    {
+        // The board's set first: it is the largest piece of work and spreads over cores of its own.
+        var pictures = new List<Func<Picture?>>
+        {
+            () => BoardArt.TileBody,
+            () => UiArt.PageBackground,
+            () => UiArt.GameBackdrop,
+            () => UiHomeArt.Logo,
+            () => MarbleArt.Shine,
+            () => UiArt.Button(UiButtonStyle.Primary),
+            () => UiArt.Button(UiButtonStyle.Wood),
+            () => UiArt.RoundButton(UiIcon.SoundOn),
+            () => UiArt.RoundButton(UiIcon.SoundOff),
+            () => UiArt.PanelSliced,
+            () => BoardArt.HoleMouth.Picture,
+            () => BoardArt.Balls[0].Picture,
+        };
+        for (int i = 0; i < MarbleCount; i++)
+        {
+            int look = i;
+            pictures.Add(() => MarbleArt.Body(look));
+        }
+        foreach (var code in TrackCodes.Distinct()) pictures.Add(() => BoardArt.GetSprite(code));
+        var made = new Picture?[pictures.Count];
+        Parallel.For(0, pictures.Count, i => made[i] = pictures[i]());
+        return made.OfType<Picture>().Distinct().ToArray();
+    }
+
     public static UIHomePage Build(Scene scene)
     {
         var camera = scene.CreateObject("Main Camera");
@@ -80,7 +116,7 @@ public static class HomeScene
         float tall = TileGeometry.Height * scale;
         var row = UiBuilder.Rect(root, "Track", new Vector2(4 * tile, tall));
         row.Place(Anchor.Center, new Vector2(0, 120));
-        var codes = new[] { SQUARE_ITEM_TYPE.START_RIGHT, SQUARE_ITEM_TYPE.HORIZONTAL, SQUARE_ITEM_TYPE.HORIZONTAL, SQUARE_ITEM_TYPE.LEFT };
+        var codes = TrackCodes;
         // The groove runs along the face's centre, which lies above the picture's centre by the front edge's half.
         float faceY = TileGeometry.FaceCentre.Y * TileGeometry.PixelsPerUnit * scale;
         for (int i = 0; i < codes.Length; i++)
@@ -97,11 +133,14 @@ public static class HomeScene
         UiBuilder.Image(row, "Ball", new Vector2(ball, ball), look).Place(Anchor.Center, new Vector2(-1.5f * tile + 0.17f * tile, faceY));
     }
 
+    const int MarbleCount = 3;
+
     /// <summary>Three marbles that roll over the page with the tilt, under everything else.</summary>
     static List<GravityBall> Marbles(Transform root)
     {
         var list = new List<GravityBall>();
         var spots = new[] { new Vector2(-330, -700), new Vector2(40, -760), new Vector2(350, -680) };
+        System.Diagnostics.Debug.Assert(spots.Length == MarbleCount);
         for (int i = 0; i < spots.Length; i++)
         {
             const float size = 120;

@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Quillory.Engine.Storage;
 
 namespace Quillory.Services;
 
@@ -47,6 +48,8 @@ public class JsonLinesAnalytics
         {
             var file = FilePath;
             Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            // Something other than a file in its place (a pipe would block the game on opening it) is refused.
+            if (BoundedFile.Refusal(file) is { } refusal) throw new RefusedFileException(refusal);
             var info = new FileInfo(file);
             if (info.Exists && info.Length + buffer.Length > MaxFileBytes) File.Move(file, file + ".1", overwrite: true);
             using var stream = new FileStream(file, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
@@ -55,13 +58,17 @@ public class JsonLinesAnalytics
         }
     }
 
-    /// <summary>The events written so far (tests and the analytics viewer); a damaged line is skipped.</summary>
+    /// <summary>
+    /// The events written so far (tests and the analytics viewer); a damaged line is skipped. A pipe, a
+    /// device or a file past <see cref="ReadLimits.AnalyticsFile"/> is refused with a <see cref="RefusedFileException"/> naming it.
+    /// </summary>
     public static List<(string Name, Dictionary<string, string> Parameters)> ReadAll(string file)
     {
         var list = new List<(string, Dictionary<string, string>)>();
         if (!File.Exists(file)) return list;
-        foreach (var line in File.ReadAllLines(file, Encoding.UTF8))
+        foreach (var line in BoundedFile.ReadText(file, ReadLimits.AnalyticsFile, "analytics file").Split('\n'))
         {
+            if (line.Length == 0) continue;
             try
             {
                 using var doc = JsonDocument.Parse(line);

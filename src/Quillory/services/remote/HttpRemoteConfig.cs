@@ -4,6 +4,7 @@ using System.Net.Http.Headers;
 using System.Text;
 using System.Text.Json;
 using Quillory.Engine.Diagnostics;
+using Quillory.Engine.Storage;
 
 namespace Quillory.Services;
 
@@ -186,8 +187,7 @@ public sealed class HttpRemoteConfig : IRemoteConfigService, IDisposable
         if (cacheFile is null || !File.Exists(cacheFile)) return;
         try
         {
-            if (new FileInfo(cacheFile).Length > MaxAnswerBytes * 2) return;
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(cacheFile));
+            using var doc = JsonDocument.Parse(BoundedFile.ReadBytes(cacheFile, MaxAnswerBytes * 2, "remote configuration cache"));
             var root = doc.RootElement;
             if (root.GetProperty("address").GetString() != address.AbsoluteUri) return; // another server's values
             var at = DateTime.Parse(root.GetProperty("fetched").GetString()!, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind);
@@ -195,6 +195,10 @@ public sealed class HttpRemoteConfig : IRemoteConfigService, IDisposable
             if (map == null) return;
             active = map;
             fetchedAt = at;
+        }
+        catch (RefusedFileException e)
+        {
+            Log.Warning($"remote configuration: the cache file is refused ({e.Message}); it will be fetched again");
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or FormatException or KeyNotFoundException or InvalidOperationException)
         {

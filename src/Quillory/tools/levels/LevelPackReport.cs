@@ -30,7 +30,7 @@ public static class LevelPackReport
         height += TitleHeight + ChartHeight + Margin;
         width += LookAheadWidth + Gap * 2;
 
-        using var typeface = fontPath != null && File.Exists(fontPath) ? SKTypeface.FromFile(fontPath) : SKTypeface.Default;
+        using var typeface = Quillory.Platform.ContentFonts.Open(fontPath) ?? SKTypeface.Default;
         using var font = new SKFont(typeface, 18);
         using var small = new SKFont(typeface, 11);
         using var text = new SKPaint { IsAntialias = true, Color = new SKColor(0xF3, 0xE6, 0xD0) };

@@ -97,6 +97,18 @@ public static class LevelSolver
         (int goal, bool exhausted, int lowerBound) exact;
         if (options.Algorithm == SolverAlgorithm.Deep)
         {
+            var packed = new PackedSearch(board, root, kinds, options, clock);
+            int hp = packed.Bound(root);
+            if (hp >= SolverBoard.Inf) return new SolveResult { ProvenUnsolvable = true, StatesExplored = 1 };
+            exact = packed.AStar(root, Math.Max(hp, options.KnownLowerBound));
+            if (exact.goal >= 0)
+                return packed.ResultOf(exact.goal, proven: true, exact.lowerBound);
+            if (exact.exhausted)
+                return new SolveResult { ProvenUnsolvable = true, StatesExplored = packed.Explored, LowerBound = exact.lowerBound };
+            search.Explored += packed.Explored;
+        }
+        else if (options.Algorithm == SolverAlgorithm.TileBound)
+        {
             board.PrepareTileBound(root);
             search.TileBound = true;
             int hb = search.HeuristicOf(root);
@@ -148,7 +160,7 @@ public static class LevelSolver
         readonly Deque deque = new();
         readonly List<(int from, int to)> slides = [];
 
-        public long Explored { get; private set; }
+        public long Explored { get; set; }
 
         readonly BoundScratch scratch = new();
         /// <summary>A* on the tile-distance bound instead of the misfit count.</summary>

@@ -50,6 +50,7 @@ internal sealed partial class SolverBoard
     public readonly int start, end;
     /// <summary>Neighbour of each cell on each side, or −1 off the board.</summary>
     readonly int[] neighbour;
+    public int[] Neighbours => neighbour;
     readonly int[] hints;
     /// <summary>Star tiles the track must carry for a board to count as won (0: any closed track wins).</summary>
     public readonly int requiredStars;

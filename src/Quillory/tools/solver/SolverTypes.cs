@@ -32,10 +32,15 @@ public enum SolverGoal
 /// <summary>Which exact search proves the answer.</summary>
 public enum SolverAlgorithm
 {
-    /// <summary>A* on the tile-distance bound (with pathmax, since that bound is not consistent).</summary>
+    /// <summary>
+    /// A* over flat packed boards on the holes' travel bound (with pathmax, since that bound is not
+    /// consistent), never undoing the last action.
+    /// </summary>
     Deep,
     /// <summary>The first solver: A* on the misfit-cell bound, kept to measure against.</summary>
     Classic,
+    /// <summary>The previous deep solver: A* on the tile-distance bound with pathmax, kept to measure against.</summary>
+    TileBound,
 }
 
 public sealed record SolverOptions
@@ -45,8 +50,8 @@ public sealed record SolverOptions
     public SolverAlgorithm Algorithm { get; init; } = SolverAlgorithm.Deep;
 
     /// <summary>
-    /// Boards each search pass may keep (the classic search) or expand (the deep one): the exact pass gives
-    /// up proving here and the fallback passes start afresh.
+    /// Boards each search pass may store (every exact search counts the boards it has made, not the ones it
+    /// has expanded): the exact pass gives up proving here and the fallback passes start afresh.
     /// </summary>
     public int MaxStates { get; init; } = 500_000;
 

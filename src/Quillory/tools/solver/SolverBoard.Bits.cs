@@ -1,0 +1,441 @@
+using System.Numerics;
+
+namespace Quillory.Tools;
+
+/// <summary>
+/// The three bounds of the deep search (<see cref="HoleBound"/>'s misfit count and holes' travel, and
+/// <see cref="TileBound"/>) worked out on bitboards, one ulong per side a track leaves its cells by, for
+/// boards of up to 64 cells: the same numbers, several times faster. Cell i = x × N + y is bit i; a step
+/// left is i − N, right i + N, up i − 1, down i + 1.
+/// </summary>
+internal sealed partial class SolverBoard
+{
+    public bool FitsBits => cellCount <= 64;
+
+    ulong boardMask, notTop, notBottom, unlockedMask, startBit, endBit;
+    bool bitsReady;
+    // Per side a track leaves by: the entry side of the next cell and, per way on (b2), the class needed.
+    // Made on first use: static fields of the other parts of this class may not be set up yet.
+    int[,] ClassTurn = null!;
+
+    static int[,] MakeClassTurn()
+    {
+        var t = new int[4, 4];
+        for (int e = 0; e < 4; e++)
+            for (int b = 0; b < 4; b++)
+                t[e, b] = e == b ? -1 : ClassOf(Piece[e, b], OneOpening[b]);
+        return t;
+    }
+
+    void PrepareBits()
+    {
+        boardMask = cellCount == 64 ? ulong.MaxValue : (1UL << cellCount) - 1;
+        for (int i = 0; i < cellCount; i++)
+        {
+            ulong bit = 1UL << i;
+            if (i % n != 0) notTop |= bit;
+            if (i % n != n - 1) notBottom |= bit;
+            if (!locked[i]) unlockedMask |= bit;
+        }
+        startBit = 1UL << start;
+        endBit = 1UL << end;
+        ClassTurn = MakeClassTurn();
+        bitsReady = true;
+    }
+
+    /// <summary>The deep search's bound: the largest of the misfit count, the holes' travel and the tile distances.</summary>
+    public int DeepBits(byte[] cells, BitScratch s)
+    {
+        Layout(cells, s);
+        int h = MisfitCore(s);
+        if (h >= Inf) return Inf;
+        h = Math.Max(h, TravelCore(s));
+        if (h >= Inf) return Inf;
+        return Math.Max(h, TileCore(s));
+    }
+
+    ulong Shift(ulong s, int side) => side switch
+    {
+        0 => s >> n,
+        1 => (s << n) & boardMask,
+        2 => (s & notTop) >> 1,
+        _ => (s & notBottom) << 1,
+    };
+
+    ulong Spread(ulong s) => s | Shift(s, 0) | Shift(s, 1) | Shift(s, 2) | Shift(s, 3);
+
+    /// <summary>The board as bitboards: which cells fit each class, the holes, and the cells holes can reach.</summary>
+    void Layout(byte[] cells, BitScratch s)
+    {
+        if (!bitsReady) PrepareBits();
+        var fit = s.fit;
+        Array.Clear(fit);
+        ulong holes = 0, occupied = 0;
+        for (int i = 0; i < cellCount; i++)
+        {
+            byte kind = cells[i];
+            ulong bit = 1UL << i;
+            if (kind == 0) { if (!locked[i]) holes |= bit; continue; }
+            occupied |= bit;
+            int classes = ClassesOfKind[kind];
+            while (classes != 0)
+            {
+                fit[BitOperations.TrailingZeroCount(classes)] |= bit;
+                classes &= classes - 1;
+            }
+        }
+        s.holes = holes;
+        s.occupied = occupied;
+        // Rings of cells by their steps from the nearest hole, over unlocked cells.
+        ulong reached = holes;
+        s.ring[0] = holes;
+        int levels = 1;
+        while (true)
+        {
+            ulong next = Spread(reached) & unlockedMask & ~reached;
+            if (next == 0) break;
+            s.ring[levels++] = next;
+            reached |= next;
+        }
+        s.levels = levels;
+        s.movable = reached;
+    }
+
+    /// <summary>The misfit count of <see cref="HoleBound"/> on bitboards (cells up to 64).</summary>
+    public int MisfitBits(byte[] cells, BitScratch s)
+    {
+        Layout(cells, s);
+        return MisfitCore(s);
+    }
+
+    int MisfitCore(BitScratch s)
+    {
+        var fit = s.fit;
+        ulong movable = s.movable;
+        Span<ulong> r = stackalloc ulong[4];
+        Span<ulong> fresh = stackalloc ulong[4];
+        Span<ulong> next = stackalloc ulong[4];
+        r.Clear(); fresh.Clear(); next.Clear();
+        for (int b = 0; b < 4; b++)
+        {
+            if ((fit[8 + b] & startBit) != 0) fresh[b] = startBit;
+            else if ((movable & startBit) != 0) next[b] = startBit;
+        }
+        bool endMovable = (movable & endBit) != 0;
+        for (int d = 0; d <= cellCount; d++)
+        {
+            // Level d: what was made at cost d, then everything it reaches for free.
+            for (int b = 0; b < 4; b++) { fresh[b] |= next[b] & ~r[b]; next[b] = 0; }
+            for (int b = 0; b < 4; b++) r[b] |= fresh[b];
+            Close(r, fresh, fit, 0);
+            bool any = false, endNext = false;
+            for (int b = 0; b < 4; b++)
+            {
+                if (fresh[b] == 0) continue;
+                any = true;
+                ulong into = Shift(fresh[b], b);
+                if ((into & endBit) != 0)
+                {
+                    if ((fit[8 + Opposite[b]] & endBit) != 0) return d;
+                    if (endMovable) endNext = true;
+                }
+            }
+            if (endNext) return d + 1;
+            if (!any && AllZero(next)) return Inf;
+            // One move more: any cell a hole can reach can be made to fit.
+            for (int b = 0; b < 4; b++)
+            {
+                if (fresh[b] == 0) continue;
+                ulong into = Shift(fresh[b], b) & ~startBit & ~endBit & movable;
+                if (into == 0) continue;
+                int e = Opposite[b];
+                for (int b2 = 0; b2 < 4; b2++) if (b2 != e) next[b2] |= into;
+            }
+            fresh.Clear();
+            if (AllZero(next)) return Inf;
+        }
+        return Inf;
+    }
+
+    static bool AllZero(ReadOnlySpan<ulong> v) => (v[0] | v[1] | v[2] | v[3]) == 0;
+
+    /// <summary>
+    /// Adds to <paramref name="r"/> every node reached for free from <paramref name="fresh"/> (cells fitting
+    /// the class there, or <paramref name="alsoFree"/>); <paramref name="fresh"/> ends as all nodes added
+    /// since it was given.
+    /// </summary>
+    void Close(Span<ulong> r, Span<ulong> fresh, ulong[] fit, ulong alsoFree)
+    {
+        Span<ulong> delta = stackalloc ulong[4];
+        Span<ulong> added = stackalloc ulong[4];
+        fresh.CopyTo(delta);
+        while (!AllZero(delta))
+        {
+            added.Clear();
+            for (int b = 0; b < 4; b++)
+            {
+                if (delta[b] == 0) continue;
+                ulong into = Shift(delta[b], b) & ~startBit & ~endBit;
+                if (into == 0) continue;
+                int e = Opposite[b];
+                for (int b2 = 0; b2 < 4; b2++)
+                {
+                    if (b2 == e) continue;
+                    ulong add = into & (fit[ClassTurn[e, b2]] | alsoFree) & ~r[b2];
+                    if (add == 0) continue;
+                    r[b2] |= add;
+                    added[b2] |= add;
+                }
+            }
+            for (int b = 0; b < 4; b++) { fresh[b] |= added[b]; delta[b] = added[b]; }
+        }
+    }
+
+    /// <summary>The holes' travel bound of <see cref="HoleBound"/> on bitboards (cells up to 64).</summary>
+    public int TravelBits(byte[] cells, BitScratch s)
+    {
+        Layout(cells, s);
+        return TravelCore(s);
+    }
+
+    int TravelCore(BitScratch s)
+    {
+        var fit = s.fit;
+        ulong holes = s.holes, misfitBase = s.movable & s.occupied;
+        int levels = s.levels;
+        var ring = s.ring;
+        int depth = BitScratch.Depth;
+        var pendO = s.pendO;
+        var pendP = s.pendP;
+        Span<ulong> rA = stackalloc ulong[4], rO = stackalloc ulong[4], rP = stackalloc ulong[4];
+        Span<ulong> fA = stackalloc ulong[4], fO = stackalloc ulong[4], fP = stackalloc ulong[4];
+        rA.Clear(); rO.Clear(); rP.Clear(); fA.Clear(); fO.Clear(); fP.Clear();
+
+        int startLevel = LevelOf(startBit, ring, levels), endLevel = LevelOf(endBit, ring, levels);
+        for (int b = 0; b < 4; b++)
+        {
+            ulong free = fit[8 + b] | holes;
+            if ((free & startBit) != 0) fA[b] = startBit;
+            else if ((misfitBase & startBit) != 0)
+            {
+                pendO[1 * 4 + b] |= startBit;
+                if (startLevel < depth) pendP[startLevel * 4 + b] |= startBit;
+            }
+        }
+        int best = Inf, scheduled = (misfitBase & startBit) != 0 ? Math.Max(1, startLevel) : 0;
+        try
+        {
+            for (int d = 0; d < depth - 1; d++)
+            {
+                if (d >= best) return best;
+                bool any = false;
+                for (int b = 0; b < 4; b++)
+                {
+                    fO[b] |= pendO[d * 4 + b] & ~rO[b];
+                    fP[b] |= pendP[d * 4 + b] & ~rP[b];
+                    rA[b] |= fA[b]; rO[b] |= fO[b]; rP[b] |= fP[b];
+                    any |= (fA[b] | fO[b] | fP[b]) != 0;
+                }
+                if (!any)
+                {
+                    // Nothing at this cost and nothing scheduled later: no further track exists.
+                    if (d >= scheduled) return best;
+                    continue;
+                }
+                Close(rA, fA, fit, holes);
+                Close(rO, fO, fit, holes);
+                Close(rP, fP, fit, holes);
+                for (int b = 0; b < 4; b++)
+                {
+                    ulong a = Shift(fA[b], b) & endBit, o = Shift(fO[b], b) & endBit, p = Shift(fP[b], b) & endBit;
+                    if ((a | o | p) == 0) continue;
+                    int need = 8 + Opposite[b];
+                    bool endFree = ((fit[need] | holes) & endBit) != 0;
+                    bool endMisfit = !endFree && (misfitBase & endBit) != 0;
+                    if (a != 0) { if (endFree) best = Math.Min(best, d); else if (endMisfit) best = Math.Min(best, d + endLevel); }
+                    if (o != 0 && endMisfit) best = Math.Min(best, d + endLevel);
+                    if (p != 0) { if (endFree) best = Math.Min(best, d); else if (endMisfit) best = Math.Min(best, d + 1); }
+                }
+                if (d >= best) return best;
+                // One tile-holding misfit more: from the first two layers it is owed (cost 1) or paid (its
+                // distance from the holes); once paid each costs 1.
+                for (int b = 0; b < 4; b++)
+                {
+                    ulong ao = fA[b] | fO[b], p = fP[b];
+                    if ((ao | p) == 0) continue;
+                    ulong into = Shift(ao, b) & ~startBit & ~endBit & misfitBase;
+                    ulong intoP = Shift(p, b) & ~startBit & ~endBit & misfitBase;
+                    if ((into | intoP) == 0) continue;
+                    int e = Opposite[b];
+                    for (int b2 = 0; b2 < 4; b2++)
+                    {
+                        if (b2 == e) continue;
+                        ulong need = ~fit[ClassTurn[e, b2]];
+                        ulong x = into & need;
+                        if (x != 0)
+                        {
+                            pendO[(d + 1) * 4 + b2] |= x;
+                            for (int j = 1; j < levels && d + j < depth; j++)
+                            {
+                                ulong at = x & ring[j];
+                                if (at == 0) continue;
+                                pendP[(d + j) * 4 + b2] |= at;
+                                if (d + j > scheduled) scheduled = d + j;
+                            }
+                        }
+                        ulong y = intoP & need;
+                        if (y != 0) pendP[(d + 1) * 4 + b2] |= y;
+                        if ((x | y) != 0 && d + 1 > scheduled) scheduled = d + 1;
+                    }
+                }
+                fA.Clear(); fO.Clear(); fP.Clear();
+            }
+            return best;
+        }
+        finally
+        {
+            s.Clear(scheduled);
+        }
+    }
+
+    /// <summary>
+    /// <see cref="TileBound"/> on bitboards (cells up to 64; after <see cref="PrepareTileBound"/>): a cell
+    /// costs v when the nearest fitting tile is more than (v − 1) × F and at most v × F steps away over
+    /// unlocked cells (F the free cells), 0 when its own tile fits.
+    /// </summary>
+    public int TileBits(byte[] cells, BitScratch s)
+    {
+        Layout(cells, s);
+        return TileCore(s);
+    }
+
+    int TileCore(BitScratch s)
+    {
+        var fit = s.fit;
+        int stride = BitScratch.MaxCost + 1;
+        var mask = s.costMask;
+        var top = s.topCost;
+        for (int c = 0; c < ClassCount; c++)
+        {
+            mask[c * stride] = fit[c];
+            ulong grown = fit[c] & unlockedMask, seen = fit[c];
+            int v = 0;
+            while (freeCells > 0 && v < BitScratch.MaxCost)
+            {
+                ulong before = grown;
+                for (int k = 0; k < freeCells; k++) grown |= Spread(grown) & unlockedMask;
+                if (grown == before) break;
+                v++;
+                mask[c * stride + v] = grown & ~seen;
+                seen |= grown;
+            }
+            if (v == BitScratch.MaxCost)
+            {
+                // Farther still: counted at the last cost, which only understates them.
+                ulong before;
+                do { before = grown; grown |= Spread(grown) & unlockedMask; } while (grown != before);
+                mask[c * stride + v] |= grown & ~seen;
+            }
+            top[c] = v;
+        }
+
+        int depth = BitScratch.Depth;
+        var pend = s.pendO;
+        Span<ulong> r = stackalloc ulong[4], fresh = stackalloc ulong[4];
+        r.Clear(); fresh.Clear();
+        int scheduled = 0, best = Inf;
+        for (int b = 0; b < 4; b++)
+        {
+            int v = CostOf(startBit, 8 + b, mask, top, stride);
+            if (v >= Inf) continue;
+            pend[v * 4 + b] |= startBit;
+            scheduled = Math.Max(scheduled, v);
+        }
+        try
+        {
+            for (int d = 0; d < depth - BitScratch.MaxCost - 1; d++)
+            {
+                if (d >= best) return best;
+                bool any = false;
+                for (int b = 0; b < 4; b++)
+                {
+                    fresh[b] = pend[d * 4 + b] & ~r[b];
+                    r[b] |= fresh[b];
+                    any |= fresh[b] != 0;
+                }
+                if (!any)
+                {
+                    if (d >= scheduled) return best;
+                    continue;
+                }
+                Close(r, fresh, fit, 0);
+                for (int b = 0; b < 4; b++)
+                {
+                    if ((Shift(fresh[b], b) & endBit) == 0) continue;
+                    int v = CostOf(endBit, 8 + Opposite[b], mask, top, stride);
+                    if (v < Inf) best = Math.Min(best, d + v);
+                }
+                if (d >= best) return best;
+                for (int b = 0; b < 4; b++)
+                {
+                    if (fresh[b] == 0) continue;
+                    ulong into = Shift(fresh[b], b) & ~startBit & ~endBit;
+                    if (into == 0) continue;
+                    int e = Opposite[b];
+                    for (int b2 = 0; b2 < 4; b2++)
+                    {
+                        if (b2 == e) continue;
+                        int c = ClassTurn[e, b2];
+                        for (int v = 1; v <= top[c]; v++)
+                        {
+                            ulong x = into & mask[c * stride + v];
+                            if (x == 0) continue;
+                            pend[(d + v) * 4 + b2] |= x;
+                            if (d + v > scheduled) scheduled = d + v;
+                        }
+                    }
+                }
+            }
+            return best;
+        }
+        finally
+        {
+            s.Clear(scheduled);
+        }
+    }
+
+    static int CostOf(ulong bit, int c, ulong[] mask, int[] top, int stride)
+    {
+        for (int v = 0; v <= top[c]; v++) if ((mask[c * stride + v] & bit) != 0) return v;
+        return Inf;
+    }
+
+    static int LevelOf(ulong bit, ulong[] ring, int levels)
+    {
+        for (int j = 0; j < levels; j++) if ((ring[j] & bit) != 0) return j;
+        return Inf;
+    }
+}
+
+/// <summary>Working memory of the bitboard bounds, reused from board to board.</summary>
+internal sealed class BitScratch
+{
+    public readonly ulong[] fit = new ulong[16];
+    public readonly ulong[] ring = new ulong[65];
+    public int levels;
+    public ulong holes, occupied, movable;
+    public const int Depth = 200;
+    public const int MaxCost = 32;
+    public readonly ulong[] costMask = new ulong[12 * (MaxCost + 1)];
+    public readonly int[] topCost = new int[12];
+    public readonly ulong[] pendO = new ulong[Depth * 4];
+    public readonly ulong[] pendP = new ulong[Depth * 4];
+
+    /// <summary>Empties the schedule up to the last cost used.</summary>
+    public void Clear(int last)
+    {
+        int used = Math.Min(Depth, last + 1) * 4;
+        Array.Clear(pendO, 0, used);
+        Array.Clear(pendP, 0, used);
+    }
+}

@@ -121,7 +121,9 @@ public class PackBuilderTests
     [Fact]
     public void The_same_seed_gives_the_same_pack_on_any_number_of_threads()
     {
-        var recipes = Enumerable.Range(0, 10).Select(s => PackRecipes.Sections[s / 5]).ToList();
+        // A random-walk section and a climbing one-hole section, kept shallow so the pack builds fast.
+        var climbing = PackRecipes.Sections[^1] with { CellSize = 6, PathMin = 8, PathMax = 12, MovesFirst = (5, 6), MovesLast = (7, 8), MinBoards = 0 };
+        var recipes = Enumerable.Range(0, 10).Select(s => s < 5 ? PackRecipes.Sections[0] : climbing).ToList();
         string Build(int threads, int seed) => string.Join("\n", new LevelPackBuilder
         {
             levelsPerSection = 4, maxParallelism = threads, seed = seed, recipes = recipes, requireRisingMedians = false,
@@ -131,16 +133,17 @@ public class PackBuilderTests
         Assert.NotEqual(one, Build(4, 98));
     }
 
+    /// <summary>The bound the exact search starts from on the level's board.</summary>
     static int RootBound(LevelData level)
     {
         var grids = LevelGrids.From(level);
         var board = new SolverBoard(grids, level.hints);
         var cells = board.CellsOf(grids);
         board.PrepareTileBound(cells);
-        return board.TileBound(cells, new BoundScratch(), 250);
+        return board.DeepBits(cells, new BitScratch());
     }
 
-    // The climb is the whole point of the deep sections: with the same slides a random walk drifts back near the solved board.
+    // The climb is the whole point of the deep sections: with as many slides a random walk drifts back near the solved board.
     [Fact]
     public void The_climbing_shuffle_reaches_its_target_bound_and_beats_a_random_walk()
     {
@@ -150,12 +153,14 @@ public class PackBuilderTests
         int reached = 0, climbed = 0, walked = 0, pairs = 0;
         for (int seed = 0; pairs < 8 && seed < 40; seed++)
         {
-            var up = LevelCandidate.Make(climbing, 60, new Random(seed), out _, climbTo: 8);
-            var walk = LevelCandidate.Make(walking, 60, new Random(seed), out _);
-            if (up == null || walk == null) continue;
+            var target = LevelCandidate.Make(climbing, 60, new Random(seed), out _, climbTo: 8);
+            var up = LevelCandidate.Make(climbing, 40, new Random(seed), out _);
+            var walk = LevelCandidate.Make(walking, 40, new Random(seed), out _);
+            if (target == null || up == null || walk == null) continue;
             pairs++;
-            Assert.InRange(up.ShuffleSlides, 1, 60);
-            if (up.ClimbedBound >= 8) reached++;
+            if (target.ClimbedBound >= 8) reached++;
+            Assert.InRange(up.ShuffleSlides, 1, 40);
+            Assert.True(walk.ShuffleSlides >= 40);
             climbed += RootBound(up.Level);
             walked += RootBound(walk.Level);
         }

@@ -3,7 +3,7 @@ using Quillory.Board;
 namespace Quillory.Tools;
 
 /// <summary>
-/// A shuffle that climbs the solver's tile-distance bound instead of wandering. A random walk of the
+/// A shuffle that climbs the exact search's lower bound instead of wandering. A random walk of the
 /// holes mostly drifts back near the solved board, so its levels are short however long it runs; here
 /// each slide is chosen among the legal ones (never the one that undoes the slide before) by how far it
 /// raises the bound, with seeded randomness to break ties and to step off a plateau now and then.
@@ -19,6 +19,8 @@ internal sealed class ClimbingShuffle
     readonly Random random;
     readonly SolverBoard solver;
     readonly BoundScratch scratch = new();
+    readonly BitScratch bits = new();
+    readonly HoleScratch holes;
     readonly byte[] cells;
     readonly int n;
 
@@ -38,10 +40,19 @@ internal sealed class ClimbingShuffle
         solver = new SolverBoard(grids, items);
         cells = solver.CellsOf(grids);
         solver.PrepareTileBound(cells);
+        holes = new HoleScratch(n * n);
+    }
+
+    /// <summary>The bound the exact search starts from, worked out as it does.</summary>
+    int BoundOf()
+    {
+        if (solver.FitsBits) return solver.DeepBits(cells, bits);
+        int h = solver.HoleBound(cells, holes);
+        return h >= SolverBoard.Inf ? h : Math.Max(h, solver.TileBound(cells, scratch, 250));
     }
 
     /// <summary>The bound of the board as it stands.</summary>
-    public int Bound => solver.TileBound(cells, scratch, 250);
+    public int Bound => BoundOf();
 
     /// <summary>
     /// Slides until the bound reaches <paramref name="target"/> or <paramref name="maxSlides"/> are made,
@@ -98,13 +109,13 @@ internal sealed class ClimbingShuffle
             foreach (var (from, to) in Moves(lastFrom, lastTo))
             {
                 (cells[to], cells[from]) = (cells[from], 0);
-                int now = solver.TileBound(cells, scratch, 250);
+                int now = BoundOf();
                 // One slide further: a slide that opens the way to a rise beats one that only keeps the bound.
                 int ahead = now;
                 foreach (var (from2, to2) in Moves(from, to))
                 {
                     (cells[to2], cells[from2]) = (cells[from2], 0);
-                    ahead = Math.Max(ahead, solver.TileBound(cells, scratch, 250));
+                    ahead = Math.Max(ahead, BoundOf());
                     (cells[from2], cells[to2]) = (cells[to2], 0);
                 }
                 (cells[from], cells[to]) = (cells[to], 0);

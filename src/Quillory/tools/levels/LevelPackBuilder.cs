@@ -82,7 +82,7 @@ public sealed class LevelPackBuilder
             var built = made[job];
             int retry = 1;
             while (!seen.Add(LevelRecordCheck.BoardKey(built.Level)))
-                built = MakeSlot(job.section, job.slot, firstAttempt: AttemptsPerSlot * retry++);
+                built = MakeSlot(job.section, job.slot, firstAttempt: AttemptsFor(recipes[job.section]) * retry++);
             made[job] = built;
         }
 
@@ -122,12 +122,17 @@ public sealed class LevelPackBuilder
         BuiltLevel? closest = null;
         double closestDistance = double.MaxValue;
 
-        for (int attempt = firstAttempt; attempt < firstAttempt + AttemptsPerSlot; attempt++)
+        for (int attempt = firstAttempt; attempt < firstAttempt + AttemptsFor(recipe); attempt++)
         {
             var random = new Random(SlotSeed(seed, section, slot, attempt));
             var candidate = LevelCandidate.Make(recipe, shuffle, random, out _, climbTo);
             if (candidate == null) continue;
             Interlocked.Increment(ref stats.Candidates);
+            if (recipe.MaxSlack > 0 && candidate.ShuffleSlides - candidate.ClimbedBound > recipe.MaxSlack)
+            {
+                Interlocked.Increment(ref stats.Wandered);
+                continue;
+            }
             // Undoing the shuffle solves the board, so it can never need more moves than it made slides.
             if (candidate.ShuffleSlides < lo)
             {
@@ -137,7 +142,7 @@ public sealed class LevelPackBuilder
             }
             Interlocked.Increment(ref stats.Proofs);
             // A climbing section gives up on a board as soon as it is known to need more than the band's top.
-            var proof = Prove(candidate.Level, out long searched, recipe.Climb ? hi : int.MaxValue, recipe.MaxStates);
+            var proof = Prove(candidate.Level, out long searched, recipe.Climb ? hi : int.MaxValue, recipe);
             Interlocked.Add(ref stats.Boards, searched);
             if (proof == null)
             {
@@ -172,13 +177,16 @@ public sealed class LevelPackBuilder
         return closest ?? throw new InvalidOperationException($"no solvable level for section {section}, slot {slot}");
     }
 
+    /// <summary>A section that drops wandering climbs unproved makes more of them per slot.</summary>
+    static int AttemptsFor(SectionRecipe recipe) => recipe.MaxSlack > 0 ? 4 * AttemptsPerSlot : AttemptsPerSlot;
+
     static int Harder(int shuffle) => shuffle + 1 + shuffle / 4;
     static int Easier(int shuffle) => Math.Max(1, shuffle - 1 - shuffle / 5);
 
     /// <summary>The solver's proven shortest answer when the level solves in at least one move and the solution replays; else null.</summary>
-    SolveResult? Prove(LevelData level, out long searched, int maxMoves = int.MaxValue, int? maxStates = null)
+    SolveResult? Prove(LevelData level, out long searched, int maxMoves = int.MaxValue, SectionRecipe? recipe = null)
     {
-        var result = LevelSolver.Solve(level, solverOptions with { Goal = SolverGoal.FewestMoves, MaxMoves = maxMoves, MaxStates = maxStates ?? solverOptions.MaxStates });
+        var result = LevelSolver.Solve(level, solverOptions with { Goal = SolverGoal.FewestMoves, MaxMoves = maxMoves, MaxStates = recipe?.MaxStates ?? solverOptions.MaxStates, Algorithm = recipe?.Algorithm ?? solverOptions.Algorithm });
         searched = result.StatesExplored;
         if (!result.Solved || !result.ProvenShortest || result.Moves < 1) return null;
         return SolutionReplayer.Replay(level, result.Actions) ? result : null;
@@ -208,6 +216,8 @@ public sealed class SectionStatistics
     public long OutOfBand;
     /// <summary>Proved levels dropped because the search found them with fewer boards than the section asks.</summary>
     public long TooPlain;
+    /// <summary>Climbs dropped before any search because they wandered too far beyond their bound.</summary>
+    public long Wandered;
 
     /// <summary>Levels kept per proof tried.</summary>
     public double AcceptanceRate => Proofs == 0 ? 0 : (double)(Accepted + OutOfBand) / Proofs;

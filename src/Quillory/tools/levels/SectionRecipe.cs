@@ -27,11 +27,20 @@ public sealed record SectionRecipe
     /// proved within a smaller one.
     /// </summary>
     public int? MaxStates { get; init; }
+    /// <summary>The exact search the build proves this section with, when not the pack's own (the verifier always uses the pack's).</summary>
+    public SolverAlgorithm? Algorithm { get; init; }
     /// <summary>
     /// Fewest boards the exact search must expand to prove a level of this section: a level whose shortest
     /// solve is found at once asks the player to look ahead no further than an earlier section's.
     /// </summary>
     public int MinBoards { get; init; }
+    /// <summary>
+    /// For a climbing one-hole section: the most slides the climb may have made beyond the bound it reached.
+    /// With one hole every slide is one move, so the shortest solve lies between the bound and the slides; a
+    /// climb that wandered far leaves a wide gap, which the exact search pays for, so the board is dropped
+    /// before any search. 0: no limit.
+    /// </summary>
+    public int MaxSlack { get; init; }
     /// <summary>Shortest solution, in moves, wanted at the section's first level (Lo..Hi) and at its last.</summary>
     public required (int Lo, int Hi) MovesFirst { get; init; }
     public required (int Lo, int Hi) MovesLast { get; init; }

@@ -16,6 +16,7 @@ public static class BenchSections
         new StartupReadyBench(),
         new IdleBench(),
         new ScreensBench(),
+        new DialogsBench(),
         new FrameBench(),
         new BoardBench(),
         new LauncherBench(),

@@ -82,8 +82,11 @@ public static class WindowProbe
     }
 
     /// <summary>The game on <paramref name="options"/>' scene for warm + measure, with the real frame loop.</summary>
-    public static int RunGame(HostOptions options, TimeSpan warm, TimeSpan measure, TextWriter output, TextWriter error, bool rollBall = false, bool turnPages = false)
+    public static int RunGame(HostOptions options, TimeSpan warm, TimeSpan measure, TextWriter output, TextWriter error, bool rollBall = false, bool turnPages = false, string? dialog = null)
     {
+        // The service screens open through their preview, as soon as the services can show them.
+        if (dialog != null && DialogsBench.PreviewOf(dialog) is { } preview)
+            Environment.SetEnvironmentVariable(Quillory.Screens.Ads.ServicePreview.Variable, preview);
         int frames = 0;
         bool forward = true;
         Meter? meter = null;
@@ -97,6 +100,7 @@ public static class WindowProbe
                 if (++frames == 30 && rollBall && Quillory.Engine.EngineObject.FindObjectOfType<Quillory.Board.LevelManagement>() is { } board
                     && board.FindSolvedPath() is { } path)
                     board.OnGameSuccess(path);
+                if (frames == 30 && dialog != null) DialogsBench.Open(dialog);
                 // The list keeps turning: a new turn as soon as the last has ended, back and forth across the reachable pages.
                 if (turnPages && Quillory.Engine.EngineObject.FindObjectOfType<Quillory.Screens.LevelList.UILevelPage>() is { isDrag: true, isDraging: false } grid
                     && !grid.Turn(!forward))

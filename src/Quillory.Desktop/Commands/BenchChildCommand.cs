@@ -16,9 +16,10 @@ public static class BenchChildCommand
         var autoplayTo = new Option<int>("--autoplay-to") { Description = "Headless autoplay of levels 1 to N; reports the peak memory" };
         var rollBall = new Option<bool>("--roll-ball") { Description = "With --game-run: send the ball down the board's joined track once it has settled" };
         var turnPages = new Option<bool>("--turn-pages") { Description = "With --game-run on the level list: turn a page whenever the last turn has ended" };
+        var dialog = new Option<string?>("--dialog") { Description = "With --game-run on the game page: open this dialog once the page has settled (see DialogsBench)" };
         var warm = new Option<double>("--warm") { DefaultValueFactory = _ => 1.5 };
         var measure = new Option<double>("--measure") { DefaultValueFactory = _ => 3 };
-        var command = new Command("bench-child", "Start-up probe used by bench") { bare, start, bareRun, gameRun, homeReady, autoplayTo, rollBall, turnPages, warm, measure };
+        var command = new Command("bench-child", "Start-up probe used by bench") { bare, start, bareRun, gameRun, homeReady, autoplayTo, rollBall, turnPages, dialog, warm, measure };
         command.Hidden = true;
         command.SetAction(parse =>
         {
@@ -29,7 +30,7 @@ public static class BenchChildCommand
             if (parse.GetValue(homeReady)) return Guard.Run(parse, () => WindowProbe.RunHomeReady(options.Read(parse), output, error));
             if (parse.GetValue(autoplayTo) is > 0 and var last)
                 return Guard.Run(parse, () => WindowProbe.RunAutoplaySoak(last, options.Read(parse).DataDir ?? Path.GetTempPath(), output));
-            if (parse.GetValue(gameRun)) return Guard.Run(parse, () => WindowProbe.RunGame(options.Read(parse), warmFor, measureFor, output, error, parse.GetValue(rollBall), parse.GetValue(turnPages)));
+            if (parse.GetValue(gameRun)) return Guard.Run(parse, () => WindowProbe.RunGame(options.Read(parse), warmFor, measureFor, output, error, parse.GetValue(rollBall), parse.GetValue(turnPages), parse.GetValue(dialog)));
             bool isBare = parse.GetValue(bare), isStart = parse.GetValue(start);
             if (isBare == isStart)
             {

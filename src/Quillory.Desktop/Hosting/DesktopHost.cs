@@ -85,6 +85,10 @@ public static class DesktopHost
     static int RunWindow(HostSession session, string scene, HostOptions options, TextWriter error, Action? firstFramePresented, WindowRunLimits? limits)
     {
         var text = TextRenderer.ForShippedFonts();
+        string placementFile = DataFolder.File(options.PlacementFileName);
+        var placement = File.Exists(placementFile) ? WindowPlacement.Load(placementFile) : options.FirstPlacement;
+        // Pictures are prepared no finer than the window will show them.
+        TexturePixels.PrepareScale = Quillory.Engine.Rendering.ScreenFit.For(placement.Width, placement.Height).Scale;
         // Reading fonts and drawing the scene's pictures with their mipmaps need no window: do it while the window opens.
         var preparing = Task.Run(() =>
         {
@@ -100,8 +104,6 @@ public static class DesktopHost
             catch (Exception e) { Log.Warning($"start-up: preparing '{next}' failed ({e.Message}); it is made on first use"); }
         });
         var warming = Task.Run(() => JitWarmup.Prepare([typeof(GameEngine).Assembly, typeof(SceneCatalog).Assembly, typeof(DesktopHost).Assembly]));
-        string placementFile = DataFolder.File(options.PlacementFileName);
-        var placement = File.Exists(placementFile) ? WindowPlacement.Load(placementFile) : options.FirstPlacement;
         int frameLimit = options.Frames ?? (options.Screenshot != null ? 30 : 0);
 
         using var window = GameWindow.Open(placement, Title, error);

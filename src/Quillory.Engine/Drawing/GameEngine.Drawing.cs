@@ -40,6 +40,29 @@ public sealed partial class GameEngine
         renderers[r.rendererSlot] = null;
         r.rendererSlot = -1;
         renderersHaveHoles = true;
+        // Drawing closes the holes; an engine that is only stepped (headless) closes them here once they
+        // are half the list, so pooled and destroyed renderers do not grow it level after level.
+        if (++rendererHoles > 256 && rendererHoles > renderers.Count / 2) CloseRendererHoles();
+    }
+
+    int rendererHoles;
+
+    /// <summary>Slots of the renderer list, holes included (tests: it stays bounded without drawing).</summary>
+    internal int RendererSlots => renderers.Count;
+
+    void CloseRendererHoles()
+    {
+        int w = 0;
+        for (int r = 0; r < renderers.Count; r++)
+        {
+            var x = renderers[r];
+            if (x is null) continue;
+            x.rendererSlot = w;
+            renderers[w++] = x;
+        }
+        renderers.RemoveRange(w, renderers.Count - w);
+        renderersHaveHoles = false;
+        rendererHoles = 0;
     }
 
     /// <summary>Draws the frame: the world through the main camera, then every added pass in queue order.</summary>
@@ -92,19 +115,7 @@ public sealed partial class GameEngine
     {
         var cam = MainCamera;
         if (cam is null) return;
-        if (renderersHaveHoles)
-        {
-            int w = 0;
-            for (int r = 0; r < renderers.Count; r++)
-            {
-                var x = renderers[r];
-                if (x is null) continue;
-                x.rendererSlot = w;
-                renderers[w++] = x;
-            }
-            renderers.RemoveRange(w, renderers.Count - w);
-            renderersHaveHoles = false;
-        }
+        if (renderersHaveHoles) CloseRendererHoles();
         NumberTree();
         int count = renderers.Count;
         if (drawList.Length < count) drawList = new Renderer[Math.Max(count, drawList.Length * 2)];

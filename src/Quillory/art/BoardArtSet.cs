@@ -49,10 +49,11 @@ internal sealed class BoardArtSet
         };
         var made = new SKBitmap[woods.Length];
         Parallel.For(0, woods.Length, i => made[i] = woods[i]());
-        using var maple = made[0];
-        using var smoked = made[1];
-        using var cherry = made[2];
-        // The rail woods and the tray floor stay: a tray is painted on first use for each board size.
+        // Every wood stays: a picture is painted when first drawn, and again if it let its pixels go.
+        var maple = made[0];
+        var smoked = made[1];
+        var cherry = made[2];
+        woodsKept = [maple, smoked, cherry];
         framePainter = new FramePainter(made[3], made[4]);
         trayWood = made[5];
 
@@ -266,6 +267,8 @@ internal sealed class BoardArtSet
 
     readonly FramePainter framePainter;
     readonly SKBitmap trayWood;
+    // Held so the pictures painted from them can be painted again (never disposed: the set lives as long as the process).
+    readonly SKBitmap[] woodsKept;
     readonly ConcurrentDictionary<int, Lazy<Picture>> trays = new();
     readonly object paintLock = new();
 
@@ -287,8 +290,10 @@ internal sealed class BoardArtSet
         var layout = new TrayLayout(n);
         int w = (int)MathF.Ceiling(layout.Width * TrayPixelsPerUnit), h = (int)MathF.Ceiling(layout.Height * TrayPixelsPerUnit);
         // The shared wood bitmaps are only read, but one painter at a time keeps Skia's bitmap shaders simple.
-        lock (paintLock)
-            return PictureCanvas.Draw("spriteBG3_" + n, w, h, TrayPixelsPerUnit, c => TrayPainter.Paint(c, layout, TrayPixelsPerUnit, framePainter, trayWood));
+        return PictureCanvas.Draw("spriteBG3_" + n, w, h, TrayPixelsPerUnit, c =>
+        {
+            lock (paintLock) TrayPainter.Paint(c, layout, TrayPixelsPerUnit, framePainter, trayWood);
+        });
     }, LazyThreadSafetyMode.ExecutionAndPublication)).Value;
 
     /// <summary>

@@ -77,3 +77,70 @@ public class VisibleBoundsTests
         Assert.Equal(new Vector2(0.5f, 5 / 8f), t1);
     }
 }
+
+/// <summary>A quad under a later opaque picture skips the part it paints over: the solid box, and the bands left to draw.</summary>
+public class OcclusionTests
+{
+    [Fact]
+    public void The_solid_box_is_the_opaque_middle_a_texel_clear_of_its_edge_and_none_for_a_clear_middle()
+    {
+        var rgba = new byte[16 * 16 * 4];
+        for (int y = 2; y < 14; y++)
+        for (int x = 1; x < 15; x++)
+            rgba[(y * 16 + x) * 4 + 3] = 255;
+        var bounds = TexturePixels.Build(rgba, 16, 16).Visible;
+        // Level 0: texels 1..14 by 2..13 are opaque; a texel of filter reach off each side.
+        Assert.Equal(new RectF(2 / 16f, 3 / 16f, 12 / 16f, 10 / 16f), bounds.SolidUpToLevel(0));
+        // Level 1 (8 × 8) averages the edge in: opaque texels 1..6 both ways, so the box narrows.
+        Assert.Equal(new RectF(0.25f, 0.25f, 0.5f, 0.5f), bounds.SolidUpToLevel(1));
+        // At 4 × 4 only two texels stay opaque, too few to keep one clear of the filter: nothing is counted on below.
+        Assert.Equal(0, bounds.SolidUpToLevel(2).Width);
+        Assert.Equal(0, bounds.SolidUpToLevel(4).Width);
+
+        // A ring: the middle is clear, so nothing can be counted on.
+        var ring = (byte[])rgba.Clone();
+        for (int y = 6; y < 10; y++)
+        for (int x = 6; x < 10; x++)
+            ring[(y * 16 + x) * 4 + 3] = 0;
+        Assert.Equal(0, TexturePixels.Build(ring, 16, 16).Visible.SolidUpToLevel(0).Width);
+    }
+
+    public static TheoryData<string, Matrix3x2> Quads => new()
+    {
+        { "world, y up", new Matrix3x2(200, 0, 0, 100, 10, 20) },
+        // The interface's images run v down the screen from their bottom edge: a negative height.
+        { "interface, flipped", new Matrix3x2(200, 0, 0, -100, 10, 120) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Quads))]
+    public void The_bands_round_a_covered_box_tile_the_rest_of_the_quad_exactly(string what, Matrix3x2 quad)
+    {
+        var bands = new List<(Vector2 T0, Vector2 T1)>();
+        var cover = new RectF(60, 40, 100, 50);
+        Assert.True(RaylibRenderer.BandsAround(quad, Vector2.Zero, Vector2.One, cover, bands), what);
+        Assert.Equal(4, bands.Count);
+
+        var screen = bands.Select(b =>
+        {
+            var p = Vector2.Transform(b.T0, quad);
+            var q = Vector2.Transform(b.T1, quad);
+            return new RectF(MathF.Min(p.X, q.X), MathF.Min(p.Y, q.Y), MathF.Abs(q.X - p.X), MathF.Abs(q.Y - p.Y));
+        }).ToList();
+        // Together with the box they make the quad, none overlapping another or the box.
+        Assert.Equal(200f * 100f - cover.Width * cover.Height, screen.Sum(r => r.Width * r.Height), 2);
+        foreach (var r in screen)
+        {
+            Assert.Equal(0, RaylibRenderer.Intersect(r, cover).Width * RaylibRenderer.Intersect(r, cover).Height, 3);
+            Assert.All(screen.Where(o => o != r), o => Assert.Equal(0, RaylibRenderer.Intersect(r, o).Width * RaylibRenderer.Intersect(r, o).Height, 3));
+        }
+    }
+
+    [Fact]
+    public void A_box_that_misses_the_quad_leaves_it_whole()
+    {
+        var bands = new List<(Vector2 T0, Vector2 T1)>();
+        Assert.False(RaylibRenderer.BandsAround(new Matrix3x2(100, 0, 0, 100, 0, 0), Vector2.Zero, Vector2.One, new RectF(300, 300, 20, 20), bands));
+        Assert.Empty(bands);
+    }
+}

@@ -92,4 +92,23 @@ public class DrawingTests : EngineFixture
         engine.Render(r);
         Assert.Equal(new[] { "begin", "s", "rect", "end" }, r.Calls);
     }
+
+    [Fact]
+    public void Renderers_made_and_destroyed_without_any_frame_drawn_do_not_grow_the_draw_list()
+    {
+        // A headless run only steps: the list's holes must close without a drawn frame.
+        for (int round = 0; round < 40; round++)
+        {
+            var made = Enumerable.Range(0, 100).Select(i => Sprite("s" + i, i)).ToList();
+            Step();
+            foreach (var sr in made) EngineObject.Destroy(sr.GameObject);
+            Step();
+        }
+        Assert.True(engine.RendererSlots < 1000, $"{engine.RendererSlots} slots for no renderer");
+
+        var kept = Sprite("kept", 1);
+        var r = new RecordingRenderer();
+        engine.Render(r);
+        Assert.Contains("kept", r.Calls);
+    }
 }

@@ -22,11 +22,8 @@ internal static class AdArt
         cache.GetOrAdd(key, k => new Lazy<Picture>(() => PictureCanvas.Draw("Ad" + k, w, h, 100f, paint), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
 
     /// <summary>Paints every placeholder picture; the services run it on a worker at start-up.</summary>
-    public static void Warm()
-    {
-        _ = Banner; _ = Tag; _ = Showcase; _ = BarTrack; _ = BarFill; _ = Ball;
-        _ = UiArt.PanelSliced; _ = UiArt.RoundButton(UiIcon.Close);
-    }
+    public static void Warm() =>
+        Picture.PaintAhead([Banner, Tag, Showcase, BarTrack, BarFill, Ball, UiArt.PanelSliced, UiArt.RoundButton(UiIcon.Close)]);
 
     static readonly SKColor Gold = new(255, 204, 72), GoldDark = new(196, 132, 28);
 

@@ -16,12 +16,9 @@ internal static class AppraisalView
     const float StarButton = 150;
 
     /// <summary>Paints the dialog's pictures (any thread).</summary>
-    public static void Warm()
-    {
-        _ = UiArt.Panel; _ = UiArt.StarLit; _ = UiArt.StarEmpty; _ = UiArt.PanelSliced; _ = Check;
-        _ = UiArt.RoundButton(UiIcon.Close);
-        _ = UiArt.Button(UiButtonStyle.Primary); _ = UiArt.Button(UiButtonStyle.Wood);
-    }
+    public static void Warm() => Picture.PaintAhead(
+        [UiArt.Panel, UiArt.StarLit, UiArt.StarEmpty, UiArt.PanelSliced, Check, UiArt.RoundButton(UiIcon.Close),
+         UiArt.Button(UiButtonStyle.Primary), UiArt.Button(UiButtonStyle.Wood)]);
 
     public static void Build(UIAppraisal ui, RectTransform root)
     {

@@ -29,6 +29,8 @@ internal sealed class PackedSearch
     ulong[] keys;
     ulong[] hashes;
     int[] parent, action, cost, bound;
+    // The f a board waits at in the open list, or −1 once expanded for good (at least g + bound).
+    int[] key;
     bool[] won;
     int count;
 
@@ -71,21 +73,28 @@ internal sealed class PackedSearch
         cost = new int[capacity];
         bound = new int[capacity];
         won = new bool[capacity];
+        key = new int[capacity];
         table = new int[capacity * 2];
         tableMask = table.Length - 1;
     }
 
+    /// <summary>
+    /// Partial expansion: a child ranked more than this above the f being expanded is not stored; its parent
+    /// is expanded again when the open list gets there. Slack 1 keeps the time of plain A* and stores about
+    /// a fifth fewer boards (slack 0 stores less than half as many, in about twice the time).
+    /// </summary>
+    const int Slack = 1;
     readonly BoundScratch tileScratch = new();
     readonly BitScratch bitScratch = new();
 
     /// <summary>
     /// The bound: the largest of the misfit count and the holes' travel (<see cref="SolverBoard.HoleBound"/>)
     /// and the tile distances (<see cref="SolverBoard.TileBound"/>), each admissible on its own; on
-    /// bitboards where the board fits 64 cells.
+    /// bitboards where the board fits 64 cells. Past <paramref name="cutoff"/> it may answer cutoff + 1.
     /// </summary>
-    public int Bound(byte[] cells)
+    public int Bound(byte[] cells, int cutoff = SolverBoard.Inf)
     {
-        if (board.FitsBits) return board.DeepBits(cells, bitScratch);
+        if (board.FitsBits) return board.DeepBits(cells, bitScratch, cutoff);
         int h = board.HoleBound(cells, scratch);
         return h >= SolverBoard.Inf ? h : Math.Max(h, board.TileBound(cells, tileScratch, 250));
     }
@@ -149,6 +158,7 @@ internal sealed class PackedSearch
         Array.Resize(ref cost, capacity);
         Array.Resize(ref bound, capacity);
         Array.Resize(ref won, capacity);
+        Array.Resize(ref key, capacity);
     }
 
     void Rehash()
@@ -160,6 +170,7 @@ internal sealed class PackedSearch
 
     void Push(int id, int f)
     {
+        key[id] = f;
         if (f >= buckets.Length)
         {
             int size = Math.Max(f + 1, buckets.Length * 2);
@@ -199,8 +210,10 @@ internal sealed class PackedSearch
 
             int id = buckets[f][--bucketSize[f]];
             int g = cost[id];
-            if (g + bound[id] != f) continue;   // superseded by a cheaper way here
+            if (key[id] != f) continue;   // superseded by a cheaper way here, or expanded already
             if (won[id]) return (id, false, f);
+            key[id] = -1;
+            int nextF = int.MaxValue;
 
             Unpack(id, cells);
             Explored++;
@@ -233,7 +246,7 @@ internal sealed class PackedSearch
                 w[from / perWord] ^= (ulong)k << (from % perWord * bits);
                 w[to / perWord] ^= (ulong)k << (to % perWord * bits);
                 cells[to] = kind; cells[from] = 0;
-                int found = Offer(cells, w, childHash, id, act, g + 1, false);
+                int found = Offer(cells, w, childHash, id, act, g + 1, false, f, ref nextF);
                 cells[from] = kind; cells[to] = 0;
                 w[from / perWord] ^= (ulong)k << (from % perWord * bits);
                 w[to / perWord] ^= (ulong)k << (to % perWord * bits);
@@ -250,16 +263,19 @@ internal sealed class PackedSearch
                 w[c / perWord] ^= flip;
                 cells[c] = turned;
                 // A turning tile fits either straight piece, so a tap leaves the bound as it was.
-                int found = Offer(cells, w, childHash, id, TapFlag | c, g, true);
+                int found = Offer(cells, w, childHash, id, TapFlag | c, g, true, f, ref nextF);
                 cells[c] = kind;
                 w[c / perWord] ^= flip;
                 if (found >= 0 && g == f) return (found, false, f);
             }
+            // Partial expansion: children ranked above f were not stored; the board stands in for them
+            // and is expanded again at the smallest f among them.
+            if (nextF != int.MaxValue) Push(id, nextF);
         }
     }
 
     /// <summary>Stores a board reached with cost <paramref name="g"/>; returns its id when it wins the level.</summary>
-    int Offer(byte[] cells, ReadOnlySpan<ulong> w, ulong hash, int from, int act, int g, bool tap)
+    int Offer(byte[] cells, ReadOnlySpan<ulong> w, ulong hash, int from, int act, int g, bool tap, int f, ref int nextF)
     {
         int known = Find(w, hash);
         // Pathmax: a child never ranks below its parent, which keeps the inconsistent bound admissible.
@@ -280,9 +296,15 @@ internal sealed class PackedSearch
         int h = Math.Max(0, inherited);
         if (!isGoal && !tap)
         {
-            int own = Bound(cells);
+            // Past f + Slack the board is not stored now, so only whether its bound is that high matters.
+            int own = Bound(cells, f + Slack - g);
             if (own >= SolverBoard.Inf) return -1;
             h = Math.Max(h, own);
+        }
+        if (g + h > f + Slack)
+        {
+            if (g + h < nextF) nextF = g + h;
+            return -1;
         }
         int id = Add(w, hash, from, act, g, h, isGoal);
         Push(id, g + h);

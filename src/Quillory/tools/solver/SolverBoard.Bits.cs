@@ -43,15 +43,19 @@ internal sealed partial class SolverBoard
         bitsReady = true;
     }
 
-    /// <summary>The deep search's bound: the largest of the misfit count, the holes' travel and the tile distances.</summary>
-    public int DeepBits(byte[] cells, BitScratch s)
+    /// <summary>The deep search's bound: the larger of the holes' travel and the tile distances.</summary>
+    /// <remarks>
+    /// Past <paramref name="cutoff"/> the searches stop early and answer cutoff + 1, still a lower bound:
+    /// a caller that only needs to know the bound is above the cutoff is spared the rest.
+    /// </remarks>
+    public int DeepBits(byte[] cells, BitScratch s, int cutoff = Inf)
     {
+        // The misfit count is left out: the tile distances never fall below it (a cell that does not fit
+        // costs at least one there), and a misfit no hole can reach makes the travel bound endless too.
         Layout(cells, s);
-        int h = MisfitCore(s);
-        if (h >= Inf) return Inf;
-        h = Math.Max(h, TravelCore(s));
-        if (h >= Inf) return Inf;
-        return Math.Max(h, TileCore(s));
+        int h = TravelCore(s, cutoff);
+        if (h > cutoff) return h;
+        return Math.Max(h, TileCore(s, cutoff));
     }
 
     ulong Shift(ulong s, int side) => side switch
@@ -108,7 +112,7 @@ internal sealed partial class SolverBoard
         return MisfitCore(s);
     }
 
-    int MisfitCore(BitScratch s)
+    int MisfitCore(BitScratch s, int cutoff = Inf)
     {
         var fit = s.fit;
         ulong movable = s.movable;
@@ -124,6 +128,7 @@ internal sealed partial class SolverBoard
         bool endMovable = (movable & endBit) != 0;
         for (int d = 0; d <= cellCount; d++)
         {
+            if (d > cutoff) return cutoff + 1;
             // Level d: what was made at cost d, then everything it reaches for free.
             for (int b = 0; b < 4; b++) { fresh[b] |= next[b] & ~r[b]; next[b] = 0; }
             for (int b = 0; b < 4; b++) r[b] |= fresh[b];
@@ -198,7 +203,7 @@ internal sealed partial class SolverBoard
         return TravelCore(s);
     }
 
-    int TravelCore(BitScratch s)
+    int TravelCore(BitScratch s, int cutoff = Inf)
     {
         var fit = s.fit;
         ulong holes = s.holes, misfitBase = s.movable & s.occupied;
@@ -228,6 +233,7 @@ internal sealed partial class SolverBoard
             for (int d = 0; d < depth - 1; d++)
             {
                 if (d >= best) return best;
+                if (d > cutoff) return cutoff + 1;
                 bool any = false;
                 for (int b = 0; b < 4; b++)
                 {
@@ -309,7 +315,7 @@ internal sealed partial class SolverBoard
         return TileCore(s);
     }
 
-    int TileCore(BitScratch s)
+    int TileCore(BitScratch s, int cutoff = Inf)
     {
         var fit = s.fit;
         int stride = BitScratch.MaxCost + 1;
@@ -356,6 +362,7 @@ internal sealed partial class SolverBoard
             for (int d = 0; d < depth - BitScratch.MaxCost - 1; d++)
             {
                 if (d >= best) return best;
+                if (d > cutoff) return cutoff + 1;
                 bool any = false;
                 for (int b = 0; b < 4; b++)
                 {

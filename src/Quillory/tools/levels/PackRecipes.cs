@@ -40,13 +40,13 @@ public static class PackRecipes
         new SectionRecipe { CellSize = 7, PathMin = 12, PathMax = 18, EmptyCells = 2, ShuffleFirst = 20, ShuffleLast = 30, Climb = true, MinBoards = 1_300,
             MovesFirst = (7, 8), MovesLast = (10, 11), Locks = (2, 3), Bells = (1, 2), Turns = (1, 2), OneWays = (1, 1) },
         // Sage
-        new SectionRecipe { CellSize = 7, PathMin = 13, PathMax = 20, EmptyCells = 1, ShuffleFirst = 40, ShuffleLast = 60, Climb = true, MinBoards = 1_600, MaxSlack = 20,
+        new SectionRecipe { CellSize = 7, PathMin = 13, PathMax = 20, EmptyCells = 1, ShuffleFirst = 40, ShuffleLast = 60, Climb = true, MinBoards = 1_600, MaxSlack = 14,
             MovesFirst = (10, 11), MovesLast = (13, 14), Locks = (2, 4), Bells = (1, 2), Turns = (1, 2), OneWays = (1, 2) },
         // God
-        new SectionRecipe { CellSize = 8, PathMin = 15, PathMax = 23, EmptyCells = 1, ShuffleFirst = 50, ShuffleLast = 70, Climb = true, MinBoards = 2_500, MaxSlack = 20,
+        new SectionRecipe { CellSize = 8, PathMin = 15, PathMax = 23, EmptyCells = 1, ShuffleFirst = 50, ShuffleLast = 70, Climb = true, MinBoards = 2_500, MaxSlack = 14,
             MovesFirst = (11, 12), MovesLast = (16, 17), Locks = (2, 4), Bells = (1, 2), Turns = (1, 2), OneWays = (1, 2) },
         // Legendary
-        new SectionRecipe { CellSize = 8, PathMin = 17, PathMax = 26, EmptyCells = 1, ShuffleFirst = 60, ShuffleLast = 80, Climb = true, MinBoards = 4_000, MaxSlack = 20,
+        new SectionRecipe { CellSize = 8, PathMin = 17, PathMax = 26, EmptyCells = 1, ShuffleFirst = 60, ShuffleLast = 80, Climb = true, MinBoards = 4_000, MaxSlack = 14,
             MovesFirst = (13, 15), MovesLast = (19, 21), Locks = (3, 5), Bells = (1, 2), Turns = (1, 2), OneWays = (1, 2) },
     };
 }

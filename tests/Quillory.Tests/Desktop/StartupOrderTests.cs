@@ -48,6 +48,31 @@ public class StartupOrderTests
     }
 
     [Fact]
+    public void Home_takes_a_click_on_Play_with_none_of_the_sound_bank_made()
+    {
+        using var world = new ScreenWorld();
+        var rendered = new List<string>();
+        // Clips that render on first use, as the shipped bank does; nothing renders them ahead here.
+        Quillory.Screens.Launcher.LauncherScene.SoundClips = id => new AudioClip(id.ToString(), () =>
+        {
+            lock (rendered) rendered.Add(id.ToString());
+            return new float[441];
+        });
+        world.StubScene("Game");
+        world.Open(HomeScene.Name, settleFrames: 1);
+
+        var play = world.Harness.FindObjectOfType<UIHomePage>()!.playBtnC!;
+        Assert.True(play.Interactable && play.GameObject.ActiveInHierarchy);
+        Assert.Empty(rendered);
+
+        world.Harness.Click(play.GameObject);
+        world.Harness.Step(2);
+        Assert.Equal(["Game"], world.Opened);
+        // The click's sound was still asked for; the device makes it when it plays it.
+        Assert.Contains(nameof(Quillory.Frame.AUDIO_ID.BUTTON), world.Harness.Audio.Played);
+    }
+
+    [Fact]
     public void Pixels_prepared_ahead_are_the_upload_and_are_not_kept_once_taken_or_after_a_late_prepare()
     {
         var rgba = Enumerable.Range(0, 4 * 4 * 4).Select(i => (byte)(i * 7)).ToArray();

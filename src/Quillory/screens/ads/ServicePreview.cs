@@ -9,7 +9,7 @@ namespace Quillory.Screens.Ads;
 /// For looking at the service screens without playing up to them: QUILLORY_PREVIEW names one, and it
 /// opens as soon as the services can show it ("interstitial", "rewarded", "rating-rate", "rating-star",
 /// "rating-thank"), or the level-complete dialog over the game page ("level-complete": shown as after a
-/// win, nothing recorded). The banner needs no preview: it shows on the game page.
+/// win; the level's result is not recorded, a gift the dialog reaches is counted as in play). The banner needs no preview: it shows on the game page.
 /// </summary>
 public sealed class ServicePreview : Behaviour
 {

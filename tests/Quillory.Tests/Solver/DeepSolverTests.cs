@@ -132,5 +132,28 @@ public class DeepSolverTests
         Assert.Equal(4, board.HoleBound(cells, new HoleScratch(board.cellCount), SolverBoard.MisfitBound));
         Assert.Equal(6, board.HoleBound(cells, new HoleScratch(board.cellCount), SolverBoard.TravelBound));
         Assert.Equal(6, board.TravelBits(cells, new BitScratch()));
+        // The farthest misfit, (1,0), is six steps from the hole.
+        Assert.Equal(6, board.FarthestBits(cells, new BitScratch()));
+    }
+
+    // Two misfits only, (4,0) three steps from the hole and (1,0) six: the travel bound pays for the nearer
+    // (2 + 3 − 1 = 4), the farthest-misfit bound for the farther (6), and the search's bound is the larger.
+    [Fact]
+    public void The_farthest_misfit_bound_counts_the_way_to_the_farthest()
+    {
+        var grids = Grids(
+            "RS# V H H V LE#",
+            "#   # # # H #",
+            "#   # # # H #",
+            "#   # # # . #",
+            "#   # # # # #",
+            "#   # # # # #");
+        var board = new SolverBoard(grids, null);
+        var cells = board.CellsOf(grids);
+        board.PrepareTileBound(cells);
+        Assert.Equal(2, board.MisfitBits(cells, new BitScratch()));
+        Assert.Equal(4, board.TravelBits(cells, new BitScratch()));
+        Assert.Equal(6, board.FarthestBits(cells, new BitScratch()));
+        Assert.Equal(6, board.DeepBits(cells, new BitScratch()));
     }
 }

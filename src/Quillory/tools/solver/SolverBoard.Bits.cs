@@ -43,7 +43,7 @@ internal sealed partial class SolverBoard
         bitsReady = true;
     }
 
-    /// <summary>The deep search's bound: the larger of the holes' travel and the tile distances.</summary>
+    /// <summary>The deep search's bound: the largest of the farthest misfit, the holes' travel and the tile distances.</summary>
     /// <remarks>
     /// Past <paramref name="cutoff"/> the searches stop early and answer cutoff + 1, still a lower bound:
     /// a caller that only needs to know the bound is above the cutoff is spared the rest.
@@ -53,9 +53,48 @@ internal sealed partial class SolverBoard
         // The misfit count is left out: the tile distances never fall below it (a cell that does not fit
         // costs at least one there), and a misfit no hole can reach makes the travel bound endless too.
         Layout(cells, s);
-        int h = TravelCore(s, cutoff);
+        // Cheapest first: a board found above the cut-off is spared the rest.
+        int h = FarthestCore(s, cutoff);
         if (h > cutoff) return h;
-        return Math.Max(h, TileCore(s, cutoff));
+        h = Math.Max(h, TileCore(s, cutoff));
+        if (h > cutoff) return h;
+        return Math.Max(h, TravelCore(s, cutoff));
+    }
+
+    /// <summary>
+    /// The farthest-misfit bound on bitboards: the fewest steps L such that some track needs no tile-holding
+    /// misfit more than L steps from the nearest hole (over unlocked cells). A tile leaves its cell only
+    /// into a neighbouring empty cell (or across empty ones), so every cell ever emptied touches one emptied
+    /// before it or a hole: emptying a cell L steps away empties a cell at each distance L, L − 1, …, 1
+    /// first, none of them a hole. As with the travel bound, the moves are at least the cells ever emptied
+    /// that were not holes at first (each is filled again or takes a hole's final place), so at least L.
+    /// </summary>
+    public int FarthestBits(byte[] cells, BitScratch s)
+    {
+        Layout(cells, s);
+        return FarthestCore(s);
+    }
+
+    int FarthestCore(BitScratch s, int cutoff = Inf)
+    {
+        var fit = s.fit;
+        var ring = s.ring;
+        Span<ulong> r = stackalloc ulong[4], fresh = stackalloc ulong[4];
+        r.Clear();
+        ulong allowed = 0;
+        for (int level = 0; level < s.levels; level++)
+        {
+            if (level > cutoff) return cutoff + 1;
+            // Cells that may be on the track: those that fit, and any a hole reaches within this many steps.
+            allowed |= ring[level];
+            for (int b = 0; b < 4; b++)
+                if (((fit[8 + b] | allowed) & startBit) != 0) r[b] |= startBit;
+            r.CopyTo(fresh);
+            Close(r, fresh, fit, allowed);
+            for (int b = 0; b < 4; b++)
+                if ((Shift(r[b], b) & endBit) != 0 && ((fit[8 + Opposite[b]] | allowed) & endBit) != 0) return level;
+        }
+        return Inf;
     }
 
     ulong Shift(ulong s, int side) => side switch
@@ -116,6 +155,8 @@ internal sealed partial class SolverBoard
     {
         var fit = s.fit;
         ulong movable = s.movable;
+        Span<ulong> fitTurns = stackalloc ulong[16];
+        Turns(fit, 0, fitTurns);
         Span<ulong> r = stackalloc ulong[4];
         Span<ulong> fresh = stackalloc ulong[4];
         Span<ulong> next = stackalloc ulong[4];
@@ -132,7 +173,7 @@ internal sealed partial class SolverBoard
             // Level d: what was made at cost d, then everything it reaches for free.
             for (int b = 0; b < 4; b++) { fresh[b] |= next[b] & ~r[b]; next[b] = 0; }
             for (int b = 0; b < 4; b++) r[b] |= fresh[b];
-            Close(r, fresh, fit, 0);
+            Close(r, fresh, fitTurns);
             bool any = false, endNext = false;
             for (int b = 0; b < 4; b++)
             {
@@ -171,29 +212,49 @@ internal sealed partial class SolverBoard
     /// </summary>
     void Close(Span<ulong> r, Span<ulong> fresh, ulong[] fit, ulong alsoFree)
     {
-        Span<ulong> delta = stackalloc ulong[4];
-        Span<ulong> added = stackalloc ulong[4];
-        fresh.CopyTo(delta);
-        while (!AllZero(delta))
-        {
-            added.Clear();
+        Span<ulong> turns = stackalloc ulong[16];
+        Turns(fit, alsoFree, turns);
+        Close(r, fresh, turns);
+    }
+
+    /// <summary>Per entry side e and exit side b (index e × 4 + b): the cells a track may cross that way for free.</summary>
+    void Turns(ulong[] fit, ulong alsoFree, Span<ulong> turns)
+    {
+        for (int e = 0; e < 4; e++)
             for (int b = 0; b < 4; b++)
-            {
-                if (delta[b] == 0) continue;
-                ulong into = Shift(delta[b], b) & ~startBit & ~endBit;
-                if (into == 0) continue;
-                int e = Opposite[b];
-                for (int b2 = 0; b2 < 4; b2++)
-                {
-                    if (b2 == e) continue;
-                    ulong add = into & (fit[ClassTurn[e, b2]] | alsoFree) & ~r[b2];
-                    if (add == 0) continue;
-                    r[b2] |= add;
-                    added[b2] |= add;
-                }
-            }
-            for (int b = 0; b < 4; b++) { fresh[b] |= added[b]; delta[b] = added[b]; }
+                turns[e * 4 + b] = e == b ? 0 : fit[ClassTurn[e, b]] | alsoFree;
+    }
+
+    /// <summary><see cref="Close(Span{ulong}, Span{ulong}, ulong[], ulong)"/> over ready-made turn masks, one step of all four sides at a time.</summary>
+    void Close(Span<ulong> r, Span<ulong> fresh, ReadOnlySpan<ulong> turns)
+    {
+        ulong keep = ~(startBit | endBit);
+        ulong r0 = r[0], r1 = r[1], r2 = r[2], r3 = r[3];
+        ulong f0 = fresh[0], f1 = fresh[1], f2 = fresh[2], f3 = fresh[3];
+        ulong d0 = f0, d1 = f1, d2 = f2, d3 = f3;
+        // Entry side of the next cell: leaving left enters from the right (1), right from the left (0),
+        // up from below (3), down from above (2).
+        ulong t10 = turns[4], t12 = turns[6], t13 = turns[7];
+        ulong t01 = turns[1], t02 = turns[2], t03 = turns[3];
+        ulong t30 = turns[12], t31 = turns[13], t32 = turns[14];
+        ulong t20 = turns[8], t21 = turns[9], t23 = turns[11];
+        int shift = n;
+        while ((d0 | d1 | d2 | d3) != 0)
+        {
+            ulong i0 = (d0 >> shift) & keep;
+            ulong i1 = (d1 << shift) & boardMask & keep;
+            ulong i2 = ((d2 & notTop) >> 1) & keep;
+            ulong i3 = ((d3 & notBottom) << 1) & keep;
+            ulong a0 = ((i0 & t10) | (i2 & t30) | (i3 & t20)) & ~r0;
+            ulong a1 = ((i1 & t01) | (i2 & t31) | (i3 & t21)) & ~r1;
+            ulong a2 = ((i0 & t12) | (i1 & t02) | (i2 & t32)) & ~r2;
+            ulong a3 = ((i0 & t13) | (i1 & t03) | (i3 & t23)) & ~r3;
+            r0 |= a0; r1 |= a1; r2 |= a2; r3 |= a3;
+            f0 |= a0; f1 |= a1; f2 |= a2; f3 |= a3;
+            d0 = a0; d1 = a1; d2 = a2; d3 = a3;
         }
+        r[0] = r0; r[1] = r1; r[2] = r2; r[3] = r3;
+        fresh[0] = f0; fresh[1] = f1; fresh[2] = f2; fresh[3] = f3;
     }
 
     /// <summary>The holes' travel bound of <see cref="HoleBound"/> on bitboards (cells up to 64).</summary>
@@ -217,6 +278,8 @@ internal sealed partial class SolverBoard
         rA.Clear(); rO.Clear(); rP.Clear(); fA.Clear(); fO.Clear(); fP.Clear();
 
         int startLevel = LevelOf(startBit, ring, levels), endLevel = LevelOf(endBit, ring, levels);
+        Span<ulong> freeTurns = stackalloc ulong[16];
+        Turns(fit, holes, freeTurns);
         for (int b = 0; b < 4; b++)
         {
             ulong free = fit[8 + b] | holes;
@@ -248,9 +311,9 @@ internal sealed partial class SolverBoard
                     if (d >= scheduled) return best;
                     continue;
                 }
-                Close(rA, fA, fit, holes);
-                Close(rO, fO, fit, holes);
-                Close(rP, fP, fit, holes);
+                Close(rA, fA, freeTurns);
+                Close(rO, fO, freeTurns);
+                Close(rP, fP, freeTurns);
                 for (int b = 0; b < 4; b++)
                 {
                     ulong a = Shift(fA[b], b) & endBit, o = Shift(fO[b], b) & endBit, p = Shift(fP[b], b) & endBit;
@@ -347,6 +410,8 @@ internal sealed partial class SolverBoard
 
         int depth = BitScratch.Depth;
         var pend = s.pendO;
+        Span<ulong> fitTurns = stackalloc ulong[16];
+        Turns(fit, 0, fitTurns);
         Span<ulong> r = stackalloc ulong[4], fresh = stackalloc ulong[4];
         r.Clear(); fresh.Clear();
         int scheduled = 0, best = Inf;
@@ -375,7 +440,7 @@ internal sealed partial class SolverBoard
                     if (d >= scheduled) return best;
                     continue;
                 }
-                Close(r, fresh, fit, 0);
+                Close(r, fresh, fitTurns);
                 for (int b = 0; b < 4; b++)
                 {
                     if ((Shift(fresh[b], b) & endBit) == 0) continue;

@@ -29,7 +29,9 @@ sealed class PrivateDisplay : IDisposable
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)
             .Any(dir => File.Exists(Path.Combine(dir, program)));
 
-    public static PrivateDisplay Start(int width = 1280, int height = 1024)
+    public const int Width = 1280, Height = 1024;
+
+    public static PrivateDisplay Start(int width = Width, int height = Height)
     {
         var info = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in new[] { "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);

@@ -60,6 +60,10 @@ public class WindowPlayTests
         Assert.Equal(1, (int)prefs["ints"]!["level_completed"]!);
         var record = JsonNode.Parse((string)prefs["strings"]!["player_level_data"]!)!["list"]![0]!;
         Assert.Equal((1, 1), ((int)record["level"]!, (int)record["step"]!));
+
+        // F11, tapped as quickly as the other keys, fills the display.
+        display.XDoTool("key", "F11");
+        WaitFor(() => Geometry(display, window) == (PrivateDisplay.Width, PrivateDisplay.Height), Step, "F11 to fill the display", game, log);
     }
 
     [WindowTheory]

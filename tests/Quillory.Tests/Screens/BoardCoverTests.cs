@@ -149,4 +149,27 @@ public class BoardCoverTests
         h.Key(KeyCode.Escape);
         Assert.True(h.StepUntil(() => SceneManager.ActiveSceneName == "Home", 2f));
     }
+
+    [Fact]
+    public void Enter_that_ends_typing_in_the_rating_form_does_not_press_the_level_complete_dialogs_button_under_it()
+    {
+        using var g = new Game();
+        var h = g.World.Harness;
+        int next = 0;
+        EventManagement.Instance.RegisterEventListenter(EVENT_ID.PLAY_NEXT_LEVEL, _ => next++);
+        g.Page.ShowPassLevelUIMask();
+        g.Page.passLevel.Show(false);
+        Assert.True(h.StepUntil(() => g.Page.passLevel.DefaultButton() is { } b && b.GameObject.ActiveInHierarchy, 5f));
+        UIAppraisal.Instance!.Show();
+        UIAppraisal.Instance.ShowPage("thank");
+        h.Step();
+        UIAppraisal.Instance.field.ActivateInputField();
+        h.Step();
+
+        h.Key(KeyCode.Return);
+        h.Step(3);
+        Assert.False(UIAppraisal.Instance.field.IsFocused);
+        Assert.Equal(0, next);
+        Assert.True(g.Page.passLevel.IsShown);
+    }
 }

@@ -187,10 +187,16 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, ITextMeasurer, ID
     /// </summary>
     (Texture2D Texture, int FirstLevel, VisibleBounds Visible) TextureOf(Picture picture, float scale)
     {
-        int wanted = TexturePixels.LevelFor(MathF.Max(scale, designScale), picture.Width, picture.Height);
-        if (textures.TryGetValue(picture.Id, out var entry))
+        bool known = textures.TryGetValue(picture.Id, out var entry);
+        if (known && entry!.FirstLevel == 0)
         {
             entry.LastDrawn = frame;
+            return (entry.Texture, 0, entry.Visible);
+        }
+        int wanted = TexturePixels.LevelFor(MathF.Max(scale, designScale), picture.Width, picture.Height);
+        if (known)
+        {
+            entry!.LastDrawn = frame;
             if (entry.FirstLevel <= wanted) return (entry.Texture, entry.FirstLevel, entry.Visible);
             // Quads still queued this frame draw with the old texture first.
             FlushQuads();

@@ -62,6 +62,7 @@ public sealed class TexturePixels
     /// </summary>
     public static void Prepare(IEnumerable<Picture> pictures)
     {
+        long letGo = 0;
         foreach (var p in pictures)
         {
             if (taken.ContainsKey(p.Id)) continue;
@@ -70,13 +71,18 @@ public sealed class TexturePixels
             _ = prepared.GetOrAdd(p.Id, _ => new Lazy<TexturePixels>(() =>
             {
                 var made = Build(picture.Rgba, picture.Width, picture.Height, level);
-                picture.ReleasePixels();
+                if (picture.ReleasePixels()) Interlocked.Add(ref letGo, (long)picture.Width * picture.Height * 4);
                 return made;
             })).Value;
             // Taken while this was being made: nobody will ask for it again.
             if (taken.ContainsKey(p.Id)) prepared.TryRemove(p.Id, out _);
         }
+        // Full-size pixels let go in bulk: a background collection hands their memory back before anything else
+        // grows the heap past it (the main thread keeps running meanwhile).
+        if (letGo >= LetGoCollect) GC.Collect(2, GCCollectionMode.Forced, blocking: false);
     }
+
+    const long LetGoCollect = 2 << 20;
 
     /// <summary>
     /// The prepared pixels of a picture (taken out of the cache; one still being made is waited for), or freshly

@@ -85,6 +85,7 @@ internal sealed class PackedSearch
     /// </summary>
     const int Slack = 1;
     readonly BoundScratch tileScratch = new();
+    readonly List<(int id, int total)> siblings = [];
     readonly BitScratch bitScratch = new();
 
     /// <summary>
@@ -268,6 +269,14 @@ internal sealed class PackedSearch
                 w[c / perWord] ^= flip;
                 if (found >= 0 && g == f) return (found, false, f);
             }
+            // Children on the current f are taken next, the one whose bound's parts add up least first:
+            // the open list is a stack, and this board's children go on top.
+            if (siblings.Count > 0)
+            {
+                siblings.Sort((a, b) => b.total.CompareTo(a.total));
+                foreach (var (child, _) in siblings) Push(child, f);
+                siblings.Clear();
+            }
             // Partial expansion: children ranked above f were not stored; the board stands in for them
             // and is expanded again at the smallest f among them.
             if (nextF != int.MaxValue) Push(id, nextF);
@@ -307,7 +316,8 @@ internal sealed class PackedSearch
             return -1;
         }
         int id = Add(w, hash, from, act, g, h, isGoal);
-        Push(id, g + h);
+        if (g + h == f && !isGoal && !tap) siblings.Add((id, bitScratch.total));
+        else Push(id, g + h);
         return isGoal ? id : -1;
     }
 

@@ -13,11 +13,14 @@ public sealed class LevelCandidate
     public required LevelData Level { get; init; }
     /// <summary>Slides the shuffle made, the generator's own proof that the board can be solved.</summary>
     public required int ShuffleSlides { get; init; }
+    /// <summary>The tile-distance bound the climbing shuffle reached on the plain board (0 for a random walk).</summary>
+    public int ClimbedBound { get; init; }
 
     static readonly int[] StraightCodes = { (int)SQUARE_ITEM_TYPE.VERTICAL, (int)SQUARE_ITEM_TYPE.HORIZONTAL };
 
     /// <summary>Makes a candidate, or null with the reason when this draw cannot carry the section's extras.</summary>
-    public static LevelCandidate? Make(SectionRecipe recipe, int shuffleSteps, Random random, out string? whyNot)
+    /// <param name="climbTo">For a recipe that climbs: the bound its shuffle stops at (by default it climbs as high as its slides take it).</param>
+    public static LevelCandidate? Make(SectionRecipe recipe, int shuffleSteps, Random random, out string? whyNot, int climbTo = int.MaxValue)
     {
         int n = recipe.CellSize;
         var steps = PlainTiles.NewGenerator(n, random);
@@ -42,8 +45,16 @@ public sealed class LevelCandidate
             origin[x] = new int[n];
             for (int y = 0; y < n; y++) origin[x][y] = board.itemValueArray[x][y] != 0 ? x * n + y : -1;
         }
-        var slides = steps.ShuffleNow(out var shuffleRefusal);
-        if (slides == null) { whyNot = shuffleRefusal; return null; }
+        int climbed = 0;
+        List<ShuffleSlide>? slides;
+        if (recipe.Climb)
+            slides = new ClimbingShuffle(board, board.PointToIndex(board.startPoint!), board.PointToIndex(board.endPoint!), random)
+                .Run(climbTo, shuffleSteps * recipe.EmptyCells, out climbed);
+        else
+        {
+            slides = steps.ShuffleNow(out var shuffleRefusal);
+            if (slides == null) { whyNot = shuffleRefusal; return null; }
+        }
         foreach (var slide in slides)
             (origin[slide.To.x][slide.To.y], origin[slide.From.x][slide.From.y]) = (origin[slide.From.x][slide.From.y], origin[slide.To.x][slide.To.y]);
 
@@ -66,7 +77,8 @@ public sealed class LevelCandidate
         // Stars on track tiles that still stand where the solution wants them: whoever brings the track
         // back along the hints passes over all three.
         var starIds = extras.Pick(innerIds.Where(id => !moved.Contains(id)).ToList(), 3);
-        if (starIds.Count < 3) { whyNot = "fewer than three unmoved track tiles"; return null; }
+        // A climbed board has moved much of its track; the stars move onto the proven route anyway.
+        if (starIds.Count < 3 && !recipe.Climb) { whyNot = "fewer than three unmoved track tiles"; return null; }
         foreach (var id in starIds) extras.SetFloat(where[id], (int)FLOAT_SQUARE_ITEM_TYPE.FLOAT_STAR_CENTER);
 
         var free = innerIds.Where(id => !starIds.Contains(id)).ToList();
@@ -101,7 +113,7 @@ public sealed class LevelCandidate
             .OrderBy(i => i).ToArray();
 
         whyNot = null;
-        return new LevelCandidate { Level = level, ShuffleSlides = slides.Count };
+        return new LevelCandidate { Level = level, ShuffleSlides = slides.Count, ClimbedBound = climbed };
     }
 
     static FUNCTION_SQUARE_ITEM_TYPE OneWayToward(Point from, Point to) =>

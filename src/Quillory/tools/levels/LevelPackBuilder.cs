@@ -38,7 +38,7 @@ public sealed class LevelPackBuilder
     public const int DefaultSeed = 0x51_11_07;
     const int AttemptsPerSlot = 400;
     /// <summary>The section from which each median must be strictly above the one before.</summary>
-    public const int StrictlyRisingFrom = 2;
+    public const int StrictlyRisingFrom = PackDepth.StrictlyRisingFrom;
 
     public int seed = DefaultSeed;
     public int levelsPerSection = DefaultSections.LevelsPerSection;
@@ -49,14 +49,18 @@ public sealed class LevelPackBuilder
     /// <summary>A deterministic budget: a time limit would make the pack depend on the machine.</summary>
     public SolverOptions solverOptions = PackSolverOptions.Create();
 
+    /// <summary>What the last <see cref="Build"/> tried per section: how many candidates it took to fill the slots.</summary>
+    public SectionStatistics[] Statistics { get; private set; } = [];
+
     public LevelPack Build()
     {
         var sectionList = DefaultSections.Create();
         if (recipes.Count != sectionList.sections.Count)
             throw new InvalidOperationException($"{recipes.Count} recipes for {sectionList.sections.Count} sections");
+        Statistics = recipes.Select(_ => new SectionStatistics()).ToArray();
 
         var guide = TutorialLevel.Create();
-        var guideProof = Prove(guide) is { } p && LevelSolver.CarriesAllStars(guide, p.Actions) ? p
+        var guideProof = Prove(guide, out _) is { } p && LevelSolver.CarriesAllStars(guide, p.Actions) ? p
             : throw new InvalidOperationException("the tutorial level does not solve with three stars on its shortest route");
         guide.par = guideProof.Moves;
 
@@ -78,7 +82,7 @@ public sealed class LevelPackBuilder
             var built = made[job];
             int retry = 1;
             while (!seen.Add(LevelRecordCheck.BoardKey(built.Level)))
-                built = MakeSlot(job.section, job.slot, firstAttempt: AttemptsPerSlot * retry++);
+                built = MakeSlot(job.section, job.slot, firstAttempt: AttemptsFor(recipes[job.section]) * retry++);
             made[job] = built;
         }
 
@@ -112,25 +116,40 @@ public sealed class LevelPackBuilder
         var recipe = recipes[section];
         var (lo, hi) = recipe.MovesAt(slot, levelsPerSection);
         int shuffle = recipe.ShuffleAt(slot, levelsPerSection);
+        // A climbing shuffle aims its bound below the band: the shortest solve lies well above the bound, and the steering below finds how far.
+        int climbTo = Math.Max(1, lo / 2);
+        var stats = Statistics[section];
         BuiltLevel? closest = null;
-        int closestDistance = int.MaxValue;
+        double closestDistance = double.MaxValue;
 
-        for (int attempt = firstAttempt; attempt < firstAttempt + AttemptsPerSlot; attempt++)
+        for (int attempt = firstAttempt; attempt < firstAttempt + AttemptsFor(recipe); attempt++)
         {
             var random = new Random(SlotSeed(seed, section, slot, attempt));
-            var candidate = LevelCandidate.Make(recipe, shuffle, random, out _);
+            var candidate = LevelCandidate.Make(recipe, shuffle, random, out _, climbTo);
             if (candidate == null) continue;
+            Interlocked.Increment(ref stats.Candidates);
+            if (recipe.MaxSlack > 0 && candidate.ShuffleSlides - candidate.ClimbedBound > recipe.MaxSlack)
+            {
+                Interlocked.Increment(ref stats.Wandered);
+                continue;
+            }
             // Undoing the shuffle solves the board, so it can never need more moves than it made slides.
             if (candidate.ShuffleSlides < lo)
             {
-                shuffle = Harder(shuffle);
+                if (recipe.Climb) climbTo++;
+                else shuffle = Harder(shuffle);
                 continue;
             }
-            var proof = Prove(candidate.Level);
+            Interlocked.Increment(ref stats.Proofs);
+            // A climbing section gives up on a board as soon as it is known to need more than the band's top.
+            var proof = Prove(candidate.Level, out long searched, recipe.Climb ? hi : int.MaxValue, recipe);
+            Interlocked.Add(ref stats.Boards, searched);
             if (proof == null)
             {
+                Interlocked.Increment(ref stats.Unproven);
                 // Beyond the budget (or solved from the start, which only a shuffle that undid itself gives).
-                shuffle = Easier(shuffle);
+                if (recipe.Climb) climbTo = Math.Max(1, climbTo - 1);
+                else shuffle = Easier(shuffle);
                 continue;
             }
             // The stars and the hint track go on the shortest solve's route; a route with too few plain tiles for them is dropped.
@@ -139,23 +158,36 @@ public sealed class LevelPackBuilder
             int moves = proof.Moves;
             candidate.Level.par = moves;
             var built = new BuiltLevel(candidate.Level, proof, attempt - firstAttempt + 1);
-            if (moves >= lo && moves <= hi) return built;
+            // A level found with fewer boards than the section asks is only kept when no better one turns up.
+            bool plain = proof.StatesExplored < recipe.MinBoards;
+            if (plain) Interlocked.Increment(ref stats.TooPlain);
+            if (moves >= lo && moves <= hi && !plain)
+            {
+                Interlocked.Increment(ref stats.Accepted);
+                return built;
+            }
 
-            int distance = moves < lo ? lo - moves : moves - hi;
+            double distance = (moves < lo ? lo - moves : moves > hi ? moves - hi : 0) + (plain ? 0.5 : 0);
             if (distance < closestDistance) { closest = built; closestDistance = distance; }
             // Steer the shuffle toward the band.
-            shuffle = moves < lo ? Harder(shuffle) : Easier(shuffle);
+            if (recipe.Climb) climbTo = moves < lo || (plain && moves <= hi) ? climbTo + 1 : Math.Max(1, climbTo - 1);
+            else shuffle = moves < lo ? Harder(shuffle) : Easier(shuffle);
         }
+        if (closest != null) Interlocked.Increment(ref stats.OutOfBand);
         return closest ?? throw new InvalidOperationException($"no solvable level for section {section}, slot {slot}");
     }
+
+    /// <summary>A section that drops wandering climbs unproved makes more of them per slot.</summary>
+    static int AttemptsFor(SectionRecipe recipe) => recipe.MaxSlack > 0 ? 4 * AttemptsPerSlot : AttemptsPerSlot;
 
     static int Harder(int shuffle) => shuffle + 1 + shuffle / 4;
     static int Easier(int shuffle) => Math.Max(1, shuffle - 1 - shuffle / 5);
 
     /// <summary>The solver's proven shortest answer when the level solves in at least one move and the solution replays; else null.</summary>
-    SolveResult? Prove(LevelData level)
+    SolveResult? Prove(LevelData level, out long searched, int maxMoves = int.MaxValue, SectionRecipe? recipe = null)
     {
-        var result = LevelSolver.Solve(level, solverOptions with { Goal = SolverGoal.FewestMoves });
+        var result = LevelSolver.Solve(level, solverOptions with { Goal = SolverGoal.FewestMoves, MaxMoves = maxMoves, MaxStates = recipe?.MaxStates ?? solverOptions.MaxStates, Algorithm = recipe?.Algorithm ?? solverOptions.Algorithm });
+        searched = result.StatesExplored;
         if (!result.Solved || !result.ProvenShortest || result.Moves < 1) return null;
         return SolutionReplayer.Replay(level, result.Actions) ? result : null;
     }
@@ -169,4 +201,24 @@ public sealed class LevelPackBuilder
         z ^= z >> 31;
         return (int)(z & 0x7FFF_FFFF);
     }
+}
+
+/// <summary>Counts of one section's build: candidates made, proofs tried, proofs the budget cut short, levels kept.</summary>
+public sealed class SectionStatistics
+{
+    public long Candidates;
+    public long Proofs;
+    public long Unproven;
+    /// <summary>Boards the exact search expanded over every proof tried, kept or not.</summary>
+    public long Boards;
+    public long Accepted;
+    /// <summary>Slots filled by the closest level found when none fell in the band.</summary>
+    public long OutOfBand;
+    /// <summary>Proved levels dropped because the search found them with fewer boards than the section asks.</summary>
+    public long TooPlain;
+    /// <summary>Climbs dropped before any search because they wandered too far beyond their bound.</summary>
+    public long Wandered;
+
+    /// <summary>Levels kept per proof tried.</summary>
+    public double AcceptanceRate => Proofs == 0 ? 0 : (double)(Accepted + OutOfBand) / Proofs;
 }

@@ -21,15 +21,22 @@ public static class LevelTools
         var generated = clock.Elapsed;
         var names = LevelPackWriter.Write(pack.Files(), contentFolder, key);
 
-        output.WriteLine($"{"section",-10} {"file",-20} {"levels",6} {"board",-6} {"min",4} {"median",6} {"max",4} {"attempts",8}");
+        output.WriteLine($"{"section",-10} {"file",-20} {"levels",6} {"board",-6} {"min",4} {"median",6} {"max",4} {"attempts",8} {"wandered",8} {"proofs",6} {"unproven",8} {"plain",5} {"kept",5} {"boards/proof",12} {"median boards",13}");
         for (int s = 0; s < pack.Sections.Count; s++)
         {
             var section = pack.SectionList.sections[s];
             var levels = pack.Sections[s];
             var moves = levels.Select(l => l.Solution.Moves).ToList();
             int n = LevelGrids.SizeOf(levels[^1].Level);
-            output.WriteLine($"{section.type,-10} {section.url,-20} {levels.Count,6} {n + "x" + n,-6} {moves.Min(),4} {PackStatistics.Median(moves),6:0.#} {moves.Max(),4} {levels.Sum(l => l.Attempts),8}");
+            var stats = builder.Statistics[s];
+            var boards = levels.Select(l => (int)Math.Min(int.MaxValue, l.Solution.StatesExplored));
+            output.WriteLine($"{section.type,-10} {section.url,-20} {levels.Count,6} {n + "x" + n,-6} {moves.Min(),4} {PackStatistics.Median(moves),6:0.#} {moves.Max(),4} {levels.Sum(l => l.Attempts),8}"
+                + $" {stats.Wandered,8} {stats.Proofs,6} {stats.Unproven,8} {stats.TooPlain,5} {stats.AcceptanceRate,5:P0} {(stats.Proofs == 0 ? 0 : stats.Boards / stats.Proofs),12} {PackStatistics.Median(boards),13:0}");
         }
+        var misses = PackDepth.Misses(pack.Sections.Select((levels, s) =>
+            (pack.SectionList.sections[s].type, (IReadOnlyList<int>)levels.Select(l => l.Solution.Moves).ToList())).ToList());
+        output.WriteLine(misses.Count == 0 ? "depth: every target met" : "depth targets missed:");
+        foreach (var miss in misses) output.WriteLine("  " + miss);
         output.WriteLine($"wrote {names.Count} level files, their encrypted form and {LevelPackWriter.BundlePath(contentFolder)}");
         output.WriteLine($"generated in {generated.TotalSeconds:0.0} s, written in {(clock.Elapsed - generated).TotalSeconds:0.0} s");
         return Ok;

@@ -16,6 +16,31 @@ public sealed record SectionRecipe
     /// <summary>Shuffle slides per empty cell at the section's first and last level.</summary>
     public required int ShuffleFirst { get; init; }
     public required int ShuffleLast { get; init; }
+    /// <summary>
+    /// Shuffle by climbing the solver's bound toward the moves band instead of by a random walk; the
+    /// shuffle numbers are then the most slides per empty cell the climb may take.
+    /// </summary>
+    public bool Climb { get; init; }
+    /// <summary>
+    /// The solver budget the build proves this section's candidates with, when not the pack's own. The
+    /// verifier proves every level with the pack's larger budget, which reaches the same answer for a level
+    /// proved within a smaller one.
+    /// </summary>
+    public int? MaxStates { get; init; }
+    /// <summary>The exact search the build proves this section with, when not the pack's own (the verifier always uses the pack's).</summary>
+    public SolverAlgorithm? Algorithm { get; init; }
+    /// <summary>
+    /// Fewest boards the exact search must expand to prove a level of this section: a level whose shortest
+    /// solve is found at once asks the player to look ahead no further than an earlier section's.
+    /// </summary>
+    public int MinBoards { get; init; }
+    /// <summary>
+    /// For a climbing one-hole section: the most slides the climb may have made beyond the bound it reached.
+    /// With one hole every slide is one move, so the shortest solve lies between the bound and the slides; a
+    /// climb that wandered far leaves a wide gap, which the exact search pays for, so the board is dropped
+    /// before any search. 0: no limit.
+    /// </summary>
+    public int MaxSlack { get; init; }
     /// <summary>Shortest solution, in moves, wanted at the section's first level (Lo..Hi) and at its last.</summary>
     public required (int Lo, int Hi) MovesFirst { get; init; }
     public required (int Lo, int Hi) MovesLast { get; init; }

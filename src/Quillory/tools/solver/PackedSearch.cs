@@ -20,6 +20,8 @@ internal sealed class PackedSearch
     readonly SolverOptions options;
     readonly Stopwatch clock;
     readonly int cellCount, words, bits, perWord, palette;
+    // Where each cell's palette number sits: its word and the shift within it (no division per cell).
+    readonly int[] wordOf, shiftOf;
     readonly byte[] idOfKind = new byte[256];
     readonly byte[] kindOfId;
     readonly ulong[] zobrist;
@@ -57,6 +59,9 @@ internal sealed class PackedSearch
         while (1 << bits < palette) bits++;
         perWord = 64 / bits;
         words = (cellCount + perWord - 1) / perWord;
+        wordOf = new int[cellCount];
+        shiftOf = new int[cellCount];
+        for (int i = 0; i < cellCount; i++) { wordOf[i] = i / perWord; shiftOf[i] = i % perWord * bits; }
         // Palette number 0 is the empty cell, which adds nothing to the hash.
         var random = new Random(0x51ED);
         zobrist = new ulong[cellCount * palette];
@@ -85,6 +90,7 @@ internal sealed class PackedSearch
     /// </summary>
     const int Slack = 1;
     readonly BoundScratch tileScratch = new();
+    readonly List<(int id, int total)> siblings = [];
     readonly BitScratch bitScratch = new();
 
     /// <summary>
@@ -106,7 +112,7 @@ internal sealed class PackedSearch
         for (int i = 0; i < cellCount; i++)
         {
             int id = idOfKind[cells[i]];
-            w[i / perWord] |= (ulong)id << (i % perWord * bits);
+            w[wordOf[i]] |= (ulong)id << shiftOf[i];
             hash ^= zobrist[i * palette + id];
         }
     }
@@ -114,9 +120,13 @@ internal sealed class PackedSearch
     void Unpack(int id, byte[] cells)
     {
         ulong mask = (1UL << bits) - 1;
-        int at = id * words;
-        for (int i = 0; i < cellCount; i++)
-            cells[i] = kindOfId[(int)(keys[at + i / perWord] >> (i % perWord * bits) & mask)];
+        int at = id * words, i = 0;
+        for (int word = 0; word < words; word++)
+        {
+            ulong v = keys[at + word];
+            for (int k = 0; k < perWord && i < cellCount; k++, i++, v >>= bits)
+                cells[i] = kindOfId[(int)(v & mask)];
+        }
     }
 
     /// <summary>The stored board with this key, or −1.</summary>
@@ -243,13 +253,13 @@ internal sealed class PackedSearch
                 byte kind = cells[from];
                 int k = idOfKind[kind];
                 ulong childHash = hash ^ zobrist[from * palette + k] ^ zobrist[to * palette + k];
-                w[from / perWord] ^= (ulong)k << (from % perWord * bits);
-                w[to / perWord] ^= (ulong)k << (to % perWord * bits);
+                w[wordOf[from]] ^= (ulong)k << shiftOf[from];
+                w[wordOf[to]] ^= (ulong)k << shiftOf[to];
                 cells[to] = kind; cells[from] = 0;
                 int found = Offer(cells, w, childHash, id, act, g + 1, false, f, ref nextF);
                 cells[from] = kind; cells[to] = 0;
-                w[from / perWord] ^= (ulong)k << (from % perWord * bits);
-                w[to / perWord] ^= (ulong)k << (to % perWord * bits);
+                w[wordOf[from]] ^= (ulong)k << shiftOf[from];
+                w[wordOf[to]] ^= (ulong)k << shiftOf[to];
                 if (found >= 0 && g + 1 == f) return (found, false, f);
             }
             for (int c = 0; c < cellCount; c++)
@@ -259,14 +269,22 @@ internal sealed class PackedSearch
                 byte turned = SolverBoard.Turned(kind);
                 int k0 = idOfKind[kind], k1 = idOfKind[turned];
                 ulong childHash = hash ^ zobrist[c * palette + k0] ^ zobrist[c * palette + k1];
-                ulong flip = (ulong)(k0 ^ k1) << (c % perWord * bits);
-                w[c / perWord] ^= flip;
+                ulong flip = (ulong)(k0 ^ k1) << shiftOf[c];
+                w[wordOf[c]] ^= flip;
                 cells[c] = turned;
                 // A turning tile fits either straight piece, so a tap leaves the bound as it was.
                 int found = Offer(cells, w, childHash, id, TapFlag | c, g, true, f, ref nextF);
                 cells[c] = kind;
-                w[c / perWord] ^= flip;
+                w[wordOf[c]] ^= flip;
                 if (found >= 0 && g == f) return (found, false, f);
+            }
+            // Children on the current f are taken next, the one whose bound's parts add up least first:
+            // the open list is a stack, and this board's children go on top.
+            if (siblings.Count > 0)
+            {
+                siblings.Sort((a, b) => b.total.CompareTo(a.total));
+                foreach (var (child, _) in siblings) Push(child, f);
+                siblings.Clear();
             }
             // Partial expansion: children ranked above f were not stored; the board stands in for them
             // and is expanded again at the smallest f among them.
@@ -307,7 +325,8 @@ internal sealed class PackedSearch
             return -1;
         }
         int id = Add(w, hash, from, act, g, h, isGoal);
-        Push(id, g + h);
+        if (g + h == f && !isGoal && !tap) siblings.Add((id, bitScratch.total));
+        else Push(id, g + h);
         return isGoal ? id : -1;
     }
 

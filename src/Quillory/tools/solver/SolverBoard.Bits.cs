@@ -54,11 +54,15 @@ internal sealed partial class SolverBoard
         // costs at least one there), and a misfit no hole can reach makes the travel bound endless too.
         Layout(cells, s);
         // Cheapest first: a board found above the cut-off is spared the rest.
-        int h = FarthestCore(s, cutoff);
+        s.total = 0;
+        int far = FarthestCore(s, cutoff);
+        if (far > cutoff) return far;
+        int tile = TileCore(s, cutoff);
+        int h = Math.Max(far, tile);
         if (h > cutoff) return h;
-        h = Math.Max(h, TileCore(s, cutoff));
-        if (h > cutoff) return h;
-        return Math.Max(h, TravelCore(s, cutoff));
+        int travel = TravelCore(s, cutoff, everyTrackMisfits: far > 0);
+        s.total = far + tile + travel;
+        return Math.Max(h, travel);
     }
 
     /// <summary>
@@ -264,7 +268,10 @@ internal sealed partial class SolverBoard
         return TravelCore(s);
     }
 
-    int TravelCore(BitScratch s, int cutoff = Inf)
+    /// <param name="everyTrackMisfits">No track is free of tile-holding misfits (the farthest-misfit bound
+    /// is above 0): then a track that has met none yet behaves as one that owes its payment, and the
+    /// first layer is left empty.</param>
+    int TravelCore(BitScratch s, int cutoff = Inf, bool everyTrackMisfits = false)
     {
         var fit = s.fit;
         ulong holes = s.holes, misfitBase = s.movable & s.occupied;
@@ -283,7 +290,7 @@ internal sealed partial class SolverBoard
         for (int b = 0; b < 4; b++)
         {
             ulong free = fit[8 + b] | holes;
-            if ((free & startBit) != 0) fA[b] = startBit;
+            if ((free & startBit) != 0) { if (everyTrackMisfits) fO[b] = startBit; else fA[b] = startBit; }
             else if ((misfitBase & startBit) != 0)
             {
                 pendO[1 * 4 + b] |= startBit;
@@ -496,6 +503,8 @@ internal sealed class BitScratch
     public readonly ulong[] ring = new ulong[65];
     public int levels;
     public ulong holes, occupied, movable;
+    /// <summary>The three parts of the last deep bound added up (0 when it stopped at the cut-off): a tie-breaker.</summary>
+    public int total;
     public const int Depth = 200;
     public const int MaxCost = 32;
     public readonly ulong[] costMask = new ulong[12 * (MaxCost + 1)];

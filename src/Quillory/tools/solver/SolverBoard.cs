@@ -51,6 +51,8 @@ internal sealed partial class SolverBoard
     /// <summary>Neighbour of each cell on each side, or −1 off the board.</summary>
     readonly int[] neighbour;
     public int[] Neighbours => neighbour;
+    /// <summary><see cref="ExitOf"/> for every tile code (0–15) and entry side, looked up per step of the ball.</summary>
+    readonly sbyte[] exitOf = new sbyte[16 * 4];
     readonly int[] hints;
     /// <summary>Star tiles the track must carry for a board to count as won (0: any closed track wins).</summary>
     public readonly int requiredStars;
@@ -72,6 +74,8 @@ internal sealed partial class SolverBoard
                     neighbour[i * 4 + d] = ExtensionUtils.IsPointInArray(nx, ny, n) ? nx * n + ny : -1;
                 }
             }
+        for (int code = 0; code < 16; code++)
+            for (int entry = 0; entry < 4; entry++) exitOf[code * 4 + entry] = (sbyte)ExitOf(code, entry);
         start = ExtensionUtils.Point2Index(grids.startPoint, n);
         end = ExtensionUtils.Point2Index(grids.endPoint, n);
         hints = hintCells is { Length: > 0 } && hintCells.Length == cellCount ? hintCells : new int[cellCount];
@@ -138,7 +142,7 @@ internal sealed partial class SolverBoard
                     : blocked ? TrackStatus.Blocked
                     : stars < requiredStars ? TrackStatus.ShortOfStars
                     : TrackStatus.Solved;
-            int nextExit = ExitOf(t, entry);
+            int nextExit = exitOf[t * 4 + entry];
             if (nextExit < 0) return TrackStatus.Open;
             // The ball's heading after the tile is the way it leaves it; a straight tile keeps it.
             heading = OneOpening[nextExit];

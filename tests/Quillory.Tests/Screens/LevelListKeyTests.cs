@@ -92,6 +92,14 @@ public class LevelListKeyTests : IDisposable
         Press("LeftArrow");
         Assert.True(Focus.RingShown);
         Assert.Equal(26, Focus.focus);
+
+        // A pixel's twitch leaves it; a slow drift adds up and takes it away.
+        foreach (var (x, shown) in new[] { (11, true), (13, true), (15, false) })
+        {
+            world.Harness.PointerMove(new Vector2(x, 10));
+            world.Harness.Step(2);
+            Assert.Equal(shown, Focus.RingShown);
+        }
     }
 
     [Fact]

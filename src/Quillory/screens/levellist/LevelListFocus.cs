@@ -54,14 +54,23 @@ public sealed class LevelListFocus : Behaviour
     protected override void Update()
     {
         if (grid == null || ring == null) return;
-        var mouse = Input.MousePosition;
-        bool mouseMoved = mouseKnown && mouse != lastMouse;
-        lastMouse = mouse;
-        mouseKnown = true;
-        if (mouseMoved || Input.GetMouseButtonDown(0) || Input.MouseScrollDelta != 0) active = false;
+        if (MouseTookOver(ref lastMouse, ref mouseKnown)) active = false;
 
         if (!(listPage is { ModalOpen: true }) && !Help.HelpOverlay.IsOpen) ReadKeys();
         Place();
+    }
+
+    /// <summary>
+    /// A click, the wheel, or the pointer gone more than a few pixels from where it was at the last key
+    /// (a slow drift adds up; a window's re-fit by a pixel does not count).
+    /// </summary>
+    internal static bool MouseTookOver(ref Vector2 anchor, ref bool known)
+    {
+        var mouse = Input.MousePosition;
+        if (!known) { anchor = mouse; known = true; }
+        if (Vector2.Distance(mouse, anchor) <= 3f && !Input.GetMouseButtonDown(0) && Input.MouseScrollDelta == 0) return false;
+        anchor = mouse;
+        return true;
     }
 
     void ReadKeys()
@@ -70,6 +79,7 @@ public sealed class LevelListFocus : Behaviour
         int dy = dx != 0 ? 0 : Input.GetKeyDown(KeyCode.UpArrow) ? -1 : Input.GetKeyDown(KeyCode.DownArrow) ? 1 : 0;
         bool press = Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter) || Input.GetKeyDown(KeyCode.Space);
         if (dx == 0 && dy == 0 && !press) return;
+        lastMouse = Input.MousePosition;
         if (!active)
         {
             // The first key shows where the focus is; it moves or presses from the next one.

@@ -54,10 +54,7 @@ public sealed partial class SectionCarousel
 
     void WatchMouse()
     {
-        var mouse = Input.MousePosition;
-        if ((mouseKnown && mouse != lastMouse) || Input.GetMouseButtonDown(0) || Input.MouseScrollDelta != 0) focusActive = false;
-        lastMouse = mouse;
-        mouseKnown = true;
+        if (LevelListFocus.MouseTookOver(ref lastMouse, ref mouseKnown)) focusActive = false;
     }
 
     void ReadFocusKeys()
@@ -67,6 +64,7 @@ public sealed partial class SectionCarousel
         bool press = Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter) || Input.GetKeyDown(KeyCode.Space);
         if (dx == 0 && dy == 0 && !press) return;
         if (focusSection < 0 || focusSection >= pages.Count) return;
+        lastMouse = Input.MousePosition;
         if (!focusActive)
         {
             // The first key shows where the focus is.

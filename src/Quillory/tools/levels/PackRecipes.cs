@@ -44,9 +44,9 @@ public static class PackRecipes
             MovesFirst = (10, 11), MovesLast = (13, 14), Locks = (2, 4), Bells = (1, 2), Turns = (1, 2), OneWays = (1, 2) },
         // God
         new SectionRecipe { CellSize = 8, PathMin = 15, PathMax = 23, EmptyCells = 1, ShuffleFirst = 50, ShuffleLast = 70, Climb = true, MinBoards = 2_500, MaxSlack = 14,
-            MovesFirst = (11, 12), MovesLast = (16, 17), Locks = (2, 4), Bells = (1, 2), Turns = (1, 2), OneWays = (1, 2) },
+            MovesFirst = (12, 13), MovesLast = (17, 18), Locks = (2, 4), Bells = (1, 2), Turns = (1, 2), OneWays = (1, 2) },
         // Legendary
         new SectionRecipe { CellSize = 8, PathMin = 17, PathMax = 26, EmptyCells = 1, ShuffleFirst = 60, ShuffleLast = 80, Climb = true, MinBoards = 4_000, MaxSlack = 14,
-            MovesFirst = (13, 15), MovesLast = (19, 21), Locks = (3, 5), Bells = (1, 2), Turns = (1, 2), OneWays = (1, 2) },
+            MovesFirst = (14, 16), MovesLast = (21, 23), Locks = (3, 5), Bells = (1, 2), Turns = (1, 2), OneWays = (1, 2) },
     };
 }

@@ -7,7 +7,7 @@ namespace Quillory.Tools;
 /// </summary>
 public static class PackSolverOptions
 {
-    public const int MaxStates = 100_000;
+    public const int MaxStates = 200_000;
     /// <summary>
     /// The budget the first, random-walk sections were built with: kept for them so that their levels stay
     /// exactly the ones players already have progress on.

@@ -131,19 +131,29 @@ public class BoardCoverTests
         Assert.True(c.KeyboardHolds, "the board took no key once uncovered");
     }
 
-    [Fact]
-    public void Escape_closes_the_coin_dialog_without_its_coins_and_stays_on_the_level()
+    [Theory]
+    [InlineData("Escape")]
+    [InlineData("close button")]
+    public void Escape_or_the_close_button_declines_the_coin_dialog_and_stays_on_the_level(string how)
     {
         using var g = new Game();
         var h = g.World.Harness;
-        int coins = Quillory.Catalogue.ResourcesManagement.Instance.GetCoin();
+        int coins = Quillory.Catalogue.ResourcesManagement.Instance.GetCoin(), granted = 0;
+        EventManagement.Instance.RegisterEventListenter(EVENT_ID.UI_ADD_COIN, _ => granted++);
+        string Board() => string.Join(";", g.Board.Model().squareValues.Select(c => string.Join(",", c)));
+        string board = Board();
         g.Page.coinNotEnought!.Show();
         h.Step();
-        h.Key(KeyCode.Escape);
+        if (how == "Escape") h.Key(KeyCode.Escape);
+        else h.Click(g.Page.coinNotEnought.closeBtn!.GameObject);
         h.Step(3);
         Assert.False(g.Page.coinNotEnought.IsShown);
         Assert.Equal("Game", SceneManager.ActiveSceneName);
         Assert.Equal(coins, Quillory.Catalogue.ResourcesManagement.Instance.GetCoin());
+        Assert.Equal(0, granted);
+        Assert.DoesNotContain(EventManager.Instance.Recorded, e => e.eventId == "level_22_collect_click");
+        Assert.Equal(board, Board());
+        Assert.Contains("BUTTON", h.Audio.Played);
 
         // A second Escape is the back key again.
         h.Key(KeyCode.Escape);

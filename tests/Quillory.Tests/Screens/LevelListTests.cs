@@ -57,7 +57,7 @@ public class LevelListTests : IDisposable
         Assert.Equal("Levels 17 – 32", Frame.rangeTxt!.Value);
 
         var pages = new List<int>();
-        for (int i = 0; i < 4; i++) { world.Harness.Key(KeyCode.RightArrow); Settle(); pages.Add(grid.currentPage); }
+        for (int i = 0; i < 4; i++) { world.Harness.Key(KeyCode.PageDown); Settle(); pages.Add(grid.currentPage); }
         Assert.Equal(new[] { 3, 4, 4, 4 }, pages);
         Assert.False(Frame.nextBtn!.Interactable);
         Assert.All(Shown(), s => Assert.False(s.open));
@@ -67,7 +67,7 @@ public class LevelListTests : IDisposable
         Assert.Equal(4, grid.currentPage);
         Assert.Equal(0, ((RectTransform)grid.Transform.GetChild(1)).AnchoredPosition.X, 1);
 
-        for (int i = 0; i < 4; i++) { world.Harness.Key(KeyCode.LeftArrow); Settle(); }
+        for (int i = 0; i < 4; i++) { world.Harness.Key(KeyCode.PageUp); Settle(); }
         Assert.Equal(1, grid.currentPage);
         Assert.Equal(Enumerable.Range(1, 16), Shown().Select(s => s.level));
         Assert.False(Frame.previousBtn!.Interactable);
@@ -170,12 +170,17 @@ public class LevelListTests : IDisposable
     }
 
     [Fact]
-    public void A_locked_button_does_nothing()
+    public void A_locked_button_opens_nothing_it_only_wiggles_and_knocks()
     {
         var grid = Open(20);
-        world.Harness.Click(LevelButton.LockedLook(grid.ShownButtons.Last()));
+        var button = grid.ShownButtons.Last();
+        world.Harness.Click(LevelButton.LockedLook(button));
         world.Harness.Step(2);
         Assert.Empty(world.Opened);
+        Assert.Contains("WOOD_HIT", world.Harness.Audio.Played);
+        Assert.NotEqual(0, button.Transform.LocalEulerZ);
+        Settle();
+        Assert.Equal(0, button.Transform.LocalEulerZ);
     }
 
     [Fact]
@@ -280,7 +285,7 @@ public class SectionCarouselTests : IDisposable
         Assert.False(items.Single(i => i.level == 21).isLock);
         Assert.True(items.Single(i => i.level == 22).isLock);
 
-        world.Harness.Key(KeyCode.LeftArrow);
+        world.Harness.Key(KeyCode.PageUp);
         world.Harness.StepSeconds(0.6f);
         Assert.Equal(0, carousel.pager.now);
         Assert.Equal("Novice", carousel.titleTxt.Value);

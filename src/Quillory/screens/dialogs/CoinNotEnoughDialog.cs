@@ -15,7 +15,7 @@ public sealed class CoinNotEnoughDialog : Behaviour
     // Set by the scene builder.
     public Text coinText = null!;
     public Text titleText = null!;
-    public Button? okBtn;
+    public Button? okBtn, closeBtn;
 
     public bool IsShown => GameObject.ActiveSelf;
 
@@ -23,6 +23,8 @@ public sealed class CoinNotEnoughDialog : Behaviour
     {
         okBtn?.OnClick.RemoveAllListeners();
         okBtn?.OnClick.AddListener(OK);
+        closeBtn?.OnClick.RemoveAllListeners();
+        closeBtn?.OnClick.AddListener(Decline);
     }
 
     public void Show()
@@ -33,8 +35,16 @@ public sealed class CoinNotEnoughDialog : Behaviour
         GameObject.SetActive(true);
     }
 
-    /// <summary>Closes the dialog without the reward (the back key).</summary>
+    /// <summary>Closes the dialog without the reward.</summary>
     public void Close() => GameObject.SetActive(false);
+
+    /// <summary>The player says no (the close button or the back key): no coins, the dialog goes.</summary>
+    public void Decline()
+    {
+        if (!IsShown) return;
+        SingletonMono<Sounds.AudioManagement>.Instance.PlaySingle(AUDIO_ID.BUTTON);
+        Close();
+    }
 
     public void OK()
     {

@@ -189,14 +189,17 @@ internal static class PassLevelView
         LevelList.ScreenKit.WindowDim(root, Dim);
         var card = Sliced(root, "card", UiArt.PanelSliced, CardBorder, new Vector2(0.5f, 0.5f), new Vector2(0, CardCentreY), new Vector2(820, 760));
         var title = Label(card, "titleText", "Short of coins? Take 300 on the house.", 50, Ink);
-        Place(title.GameObject, new Vector2(0.5f, 1), new Vector2(0, -120), new Vector2(700, 150));
+        Place(title.GameObject, new Vector2(0.5f, 1), new Vector2(0, -120), new Vector2(620, 150));
         title.Wrap = true;
         var coinIcon = Picture(card, "coin", UiArt.Icon(UiIcon.Coin), new Vector2(0.5f, 0.5f), new Vector2(-120, 20), new Vector2(170, 170));
         coinIcon.GetComponent<Image>()!.RaycastTarget = false;
         var coinText = Label(card, "coinText", "+ 300", 84, Color.FromHex("#B8741A"));
         Place(coinText.GameObject, new Vector2(0.5f, 0.5f), new Vector2(100, 20), new Vector2(300, 110));
         var ok = WideButton(card, "okBtn", "Collect", UiButtonStyle.Primary, new Vector2(0, 80));
+        // Declines the offer, as Escape does; the same round close button as the other cards'.
+        var close = LevelList.ScreenKit.RoundButton(card.Transform, "closeBtn", UiIcon.Close, Engine.UI.Anchor.TopRight, new Vector2(-30, -30), 110);
         var dialog = root.AddComponent<CoinNotEnoughDialog>();
+        dialog.closeBtn = close;
         dialog.titleText = title;
         dialog.coinText = coinText;
         dialog.okBtn = ok;

@@ -108,7 +108,7 @@ public sealed partial class UIGamePage
         if (Input.GetKeyDown(KeyCode.Escape))
         {
             // The back key closes the coin dialog (nothing granted) rather than leaving the level under it.
-            if (coinNotEnought is { IsShown: true }) coinNotEnought.Close();
+            if (coinNotEnought is { IsShown: true }) coinNotEnought.Decline();
             else OnBackKey();
         }
         else if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter)) OnEnterKey();

@@ -28,8 +28,10 @@ public sealed class HelpOverlay : Behaviour
         ("Enter", "drop it there"),
         ("Escape", "put it back"),
         ("Space", "turn a turning tile"),
-        ("Wheel  ←  →", "turn the level list's pages"),
-        ("PgUp  PgDn", "turn the level list's pages"),
+        ("Arrows", "move the level list's ring"),
+        ("Enter  /  Space", "open the level in the ring"),
+        ("PgUp  PgDn", "turn the pages (the wheel too)"),
+        ("S", "the level list's section chooser"),
         ("F9", "developer page (on Home)"),
         ("F11", "full screen"),
     };

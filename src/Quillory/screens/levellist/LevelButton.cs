@@ -34,6 +34,8 @@ public static class LevelButton
 
         var locked = ScreenKit.Picture(root.Transform, "locked", UiArt.LevelCellBlank(UiLevelCell.Locked), Anchor.Center, Vector2.Zero, new Vector2(Size, Size), raycast: true);
         ScreenKit.Label(locked.Transform, "number", "0", 32, ScreenKit.SoftInk, new Vector2(0, -77), new Vector2(Size, 44));
+        // Pressable only to say no; it keeps its colours.
+        locked.GameObject.AddComponent<Button>().Colors = new ColorBlock(Color.White, Color.White, Color.White, Color.White);
         locked.GameObject.SetActive(false);
 
         root.SetActive(false);
@@ -54,14 +56,16 @@ public static class LevelButton
         for (int i = 0; i < slots.ChildCount; i++) slots.GetChild(i).GetChild(0).GameObject.SetActive(false);
         open.Transform.GetChild(2).GameObject.SetActive(false);
         LockedLook(item).SetActive(false);
+        LockedLook(item).GetComponent<Button>()!.OnClick.RemoveAllListeners();
     }
 
-    /// <summary>Shows the locked look with the number.</summary>
-    public static void SetLocked(GameObject item, int level)
+    /// <summary>Shows the locked look with the number; its button only refuses.</summary>
+    public static Button SetLocked(GameObject item, int level)
     {
         var look = LockedLook(item);
         look.SetActive(true);
         look.Transform.GetChild(0).GameObject.GetComponent<Text>()!.Value = level.ToString();
+        return look.GetComponent<Button>()!;
     }
 
     /// <summary>Shows the open look with the number, the first <paramref name="stars"/> lit, the par badge and the "next" face.</summary>

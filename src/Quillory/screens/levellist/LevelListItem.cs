@@ -1,23 +1,27 @@
+using Quillory.Art;
 using Quillory.Catalogue;
 using Quillory.Engine;
 using Quillory.Engine.UI;
 
 namespace Quillory.Screens.LevelList;
 
-/// <summary>One level of the carousel: its number, up to three lit stars, or a lock.</summary>
+/// <summary>One level of the carousel: its number, up to three lit stars, or a lock; the next level to play glows as on the list.</summary>
 public sealed class LevelListItem : Behaviour
 {
     public Button? star1, star2, star3;
     public Text? levelText;
     public GameObject? lockImage;
     public bool isLock;
+    /// <summary>The next level to play.</summary>
+    public bool isNext;
     public int section;
     public int level;
     public Action<LevelListItem>? onPick;
 
     protected override void Awake()
     {
-        if (GetComponent<Button>() is { } button) button.OnClick.AddListener(() => { if (!isLock) onPick?.Invoke(this); });
+        // A locked level refuses a click as the list's locked buttons do.
+        if (GetComponent<Button>() is { } button) button.OnClick.AddListener(() => { if (isLock) KeyRing.Refuse(Transform); else onPick?.Invoke(this); });
     }
 
     public void SetLevel(int newSection, int newLevel)
@@ -28,7 +32,9 @@ public sealed class LevelListItem : Behaviour
         int n = newLevel + newSection * ResourcesManagement.LevelsPerSectionStride;
         if (levelText != null) levelText.Value = n.ToString();
         isLock = n > catalogue.GetCompletedLevel() + 1;
-        if (GetComponent<Button>() is { } button) button.Interactable = !isLock;
+        isNext = n == catalogue.GetCompletedLevel() + 1;
+        Transform.LocalEulerZ = 0;
+        if (GetComponent<Image>() is { } face) face.Sprite = UiArt.LevelCellBlank(isNext ? UiLevelCell.Current : UiLevelCell.Open);
         lockImage?.SetActive(isLock);
         int s = 0;
         if (!isLock) catalogue.GetLevelStartAndStep(n, out s, out _);

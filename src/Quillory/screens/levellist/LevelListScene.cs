@@ -79,6 +79,10 @@ public static class LevelListScene
         var grid = gridObj.AddComponent<UILevelPage>();
         grid.itemPfbC = item;
         grid.itemPfb = item;
+        // Over the buttons, outside the panels (the grid counts its children as the two panels).
+        var focus = gridObj.AddComponent<LevelListFocus>();
+        focus.grid = grid;
+        focus.ring = KeyRing.Create(view.Transform, LevelButton.Size);
 
         var frame = frameObj.AddComponent<UILevelListPage>();
         frame.view = (RectTransform)view.Transform;
@@ -100,6 +104,7 @@ public static class LevelListScene
         frame.nextBtn = next;
         frame.sectionsBtn = sectionsBtn;
         grid.listPage = frame;
+        focus.listPage = frame;
         var sections = Catalogue.ResourcesManagement.HasInstance ? Catalogue.ResourcesManagement.Instance.GetetSectionDataList() : new();
         frame.carousel = SectionCarousel.Build(frameObj.Transform, sections, item => frame.PickFromSections(item));
         frame.carousel.frame = frame;

@@ -11,9 +11,9 @@ namespace Quillory.Screens.LevelList;
 /// <summary>
 /// The section chooser over the level list: one scrolling page of levels per section, swiped sideways or
 /// turned with the arrows; a level picked there opens in the game. Offered from the level list's
-/// "Sections" button, where a player far into the game looks for a section rather than a page.
+/// "Sections" button (or its S key), where a player far into the game looks for a section rather than a page.
 /// </summary>
-public sealed class SectionCarousel : Behaviour
+public sealed partial class SectionCarousel : Behaviour
 {
     public const float PageWidth = 900, PageHeight = 1180;
 
@@ -31,13 +31,19 @@ public sealed class SectionCarousel : Behaviour
         rightBtn?.OnClick.AddListener(() => { Click(); pager?.MoveToRight(); });
         closeBtn?.OnClick.AddListener(Close);
         if (pager != null) pager.PageChanged += ShowTitle;
+        if (pager != null) pager.PageChanged += FollowPage;
     }
 
-    public void Open(int section)
+    public void Open(int section) => Open(section, byKey: false);
+
+    /// <summary>Opens on <paramref name="section"/>, the focus on the next level to play when it lies there.</summary>
+    public void Open(int section, bool byKey)
     {
         GameObject.SetActive(true);
         if (frame != null) frame.ModalOpen = true;
+        focusSection = -1;
         pager?.Show(section);
+        StartFocus(byKey);
     }
 
     public void Close()
@@ -49,10 +55,15 @@ public sealed class SectionCarousel : Behaviour
 
     protected override void Update()
     {
-        if (Help.HelpOverlay.IsOpen) return;
-        if (Input.GetKeyDown(KeyCode.Escape)) Close();
-        else if (Input.GetKeyDown(KeyCode.LeftArrow) || Input.GetKeyDown(KeyCode.PageUp)) pager?.MoveToLeft();
-        else if (Input.GetKeyDown(KeyCode.RightArrow) || Input.GetKeyDown(KeyCode.PageDown)) pager?.MoveToRight();
+        WatchMouse();
+        if (!Help.HelpOverlay.IsOpen)
+        {
+            if (Input.GetKeyDown(KeyCode.Escape)) { Close(); return; }
+            if (Input.GetKeyDown(KeyCode.PageUp)) pager?.MoveToLeft();
+            else if (Input.GetKeyDown(KeyCode.PageDown)) pager?.MoveToRight();
+            else ReadFocusKeys();
+        }
+        PlaceRing();
     }
 
     void ShowTitle(int page)
@@ -121,6 +132,7 @@ public sealed class SectionCarousel : Behaviour
         chooser.rightBtn = right;
         chooser.closeBtn = close;
         chooser.pages = list;
+        chooser.ring = KeyRing.Create(card.Transform, 156);
         return chooser;
     }
 

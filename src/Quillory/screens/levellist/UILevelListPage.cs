@@ -82,7 +82,9 @@ public sealed class UILevelListPage : Behaviour
 
     protected override void Update()
     {
-        if (!ModalOpen && !Help.HelpOverlay.IsOpen && Input.GetKeyDown(KeyCode.Escape)) Back();
+        if (ModalOpen || Help.HelpOverlay.IsOpen) return;
+        if (Input.GetKeyDown(KeyCode.Escape)) Back();
+        else if (Input.GetKeyDown(KeyCode.S)) OpenSections(byKey: true);
     }
 
     /// <summary>The back button: to the home screen, with an interstitial chance on the way.</summary>
@@ -95,12 +97,15 @@ public sealed class UILevelListPage : Behaviour
     }
 
     /// <summary>The section chooser, opened on the section of the page on show.</summary>
-    public void OpenSections()
+    public void OpenSections() => OpenSections(byKey: false);
+
+    /// <summary>The section chooser; opened by its key it shows its focus ring at once.</summary>
+    public void OpenSections(bool byKey)
     {
         if (carousel == null || grid == null) return;
         SingletonMono<AudioManagement>.Instance.PlaySingle(AUDIO_ID.BUTTON);
         ResourcesManagement.Instance.GetSectionAndLevel(LevelPages.FirstLevel(grid.currentPage), out int section, out _);
-        carousel.Open(section);
+        carousel.Open(section, byKey);
     }
 
     /// <summary>A level picked in the section chooser: stored as the position to resume, then played.</summary>

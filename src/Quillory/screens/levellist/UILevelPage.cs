@@ -11,7 +11,7 @@ namespace Quillory.Screens.LevelList;
 
 /// <summary>
 /// The level grid: sixteen buttons to a page on two panels that trade places as the player turns pages
-/// with a sideways drag (or the wheel, the arrow keys and the arrow buttons). The panel on show is child 1.
+/// with a sideways drag (or the wheel, PgUp/PgDn, the focus ring's arrows and the arrow buttons). The panel on show is child 1.
 /// </summary>
 public sealed class UILevelPage : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
@@ -111,6 +111,7 @@ public sealed class UILevelPage : Behaviour, IBeginDragHandler, IDragHandler, IE
     {
         Tweens.Kill(item.Transform);
         item.Transform.LocalScale = Vector3.One;
+        item.Transform.LocalEulerZ = 0;
     }
 
     /// <summary>Destroys the children of <paramref name="parent"/>, last first.</summary>
@@ -135,7 +136,7 @@ public sealed class UILevelPage : Behaviour, IBeginDragHandler, IDragHandler, IE
         item.SetActive(true);
         if (i > currentLevel + 1)
         {
-            LevelButton.SetLocked(item, i);
+            LevelButton.SetLocked(item, i).OnClick.AddListener(() => KeyRing.Refuse(item.Transform));
             return;
         }
         var record = data!.Record(i);
@@ -310,9 +311,10 @@ public sealed class UILevelPage : Behaviour, IBeginDragHandler, IDragHandler, IE
     {
         UpdatePointerBlocking();
         if ((listPage != null && listPage.ModalOpen) || Help.HelpOverlay.IsOpen) return;
+        // The arrows belong to the focus ring (LevelListFocus), which turns the page at the grid's edge.
         float wheel = Input.MouseScrollDelta;
-        if (wheel < 0 || Input.GetKeyDown(KeyCode.RightArrow) || Input.GetKeyDown(KeyCode.PageDown)) Turn(false);
-        else if (wheel > 0 || Input.GetKeyDown(KeyCode.LeftArrow) || Input.GetKeyDown(KeyCode.PageUp)) Turn(true);
+        if (wheel < 0 || Input.GetKeyDown(KeyCode.PageDown)) Turn(false);
+        else if (wheel > 0 || Input.GetKeyDown(KeyCode.PageUp)) Turn(true);
     }
 
     /// <summary>A hidden panel must not take clicks through the gaps between the buttons on show.</summary>

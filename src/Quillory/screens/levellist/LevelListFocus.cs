@@ -1,0 +1,141 @@
+using System.Numerics;
+using Quillory.Catalogue;
+using Quillory.Engine;
+using Quillory.Engine.UI;
+
+namespace Quillory.Screens.LevelList;
+
+/// <summary>
+/// The level list from the keyboard: the arrows move a focus ring over the page's sixteen buttons, and
+/// moving past the page's left or right edge turns the page, the ring landing on the facing button of the
+/// same row; Enter or Space presses the button in the ring (a locked one refuses, as it does to a click).
+/// The ring starts on the next level to play and shows with the first key; the mouse hides it again.
+/// </summary>
+public sealed class LevelListFocus : Behaviour
+{
+    public UILevelPage? grid;
+    public UILevelListPage? listPage;
+    public Image? ring;
+
+    /// <summary>The total level number in focus (0 until the first page is known).</summary>
+    public int focus;
+    /// <summary>Whether the player asked for the ring (a key) since the mouse last moved.</summary>
+    public bool active;
+
+    Vector2 lastMouse;
+    bool mouseKnown;
+
+    public bool RingShown => ring != null && ring.GameObject.ActiveSelf;
+
+    protected override void Awake()
+    {
+        grid ??= GetComponent<UILevelPage>();
+        if (grid != null) grid.PageShown += OnPageShown;
+    }
+
+    /// <summary>A page turned by any means (the wheel, a drag, a button): the focus keeps its place on the new page.</summary>
+    void OnPageShown(int page)
+    {
+        if (grid == null) return;
+        if (focus == 0)
+        {
+            // The first page shown: the focus starts on the next level to play, even on the page after it.
+            int next = ResourcesManagement.Instance.GetCompletedLevel() + 1;
+            focus = Math.Clamp(next, 1, Math.Max(1, grid.lastLevel));
+            return;
+        }
+        if (LevelPages.PageOf(focus) != page) focus = OnPage(page, (focus - 1) % LevelPages.PerPage);
+    }
+
+    int OnPage(int page, int slot) => Math.Min(LevelPages.FirstLevel(page) + slot, LevelPages.LastLevel(page, grid!.lastLevel));
+
+    bool Settled => grid != null && grid.isDrag && !grid.isDraging;
+
+    protected override void Update()
+    {
+        if (grid == null || ring == null) return;
+        var mouse = Input.MousePosition;
+        bool mouseMoved = mouseKnown && mouse != lastMouse;
+        lastMouse = mouse;
+        mouseKnown = true;
+        if (mouseMoved || Input.GetMouseButtonDown(0) || Input.MouseScrollDelta != 0) active = false;
+
+        if (!(listPage is { ModalOpen: true }) && !Help.HelpOverlay.IsOpen) ReadKeys();
+        Place();
+    }
+
+    void ReadKeys()
+    {
+        int dx = Input.GetKeyDown(KeyCode.LeftArrow) ? -1 : Input.GetKeyDown(KeyCode.RightArrow) ? 1 : 0;
+        int dy = dx != 0 ? 0 : Input.GetKeyDown(KeyCode.UpArrow) ? -1 : Input.GetKeyDown(KeyCode.DownArrow) ? 1 : 0;
+        bool press = Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter) || Input.GetKeyDown(KeyCode.Space);
+        if (dx == 0 && dy == 0 && !press) return;
+        if (!active)
+        {
+            // The first key shows where the focus is; it moves or presses from the next one.
+            active = true;
+            BringFocusIntoView();
+            return;
+        }
+        if (press) Press();
+        else Move(dx, dy);
+    }
+
+    /// <summary>The focus left on another page (the next level, one page on): that page is turned to.</summary>
+    void BringFocusIntoView()
+    {
+        int page = LevelPages.PageOf(focus);
+        if (page == grid!.currentPage) return;
+        bool back = page < grid.currentPage;
+        if (Math.Abs(page - grid.currentPage) != 1 || !grid.Turn(back))
+            focus = OnPage(grid.currentPage, (focus - 1) % LevelPages.PerPage);
+    }
+
+    /// <summary>One step of the ring; past the left or right edge, a page turn.</summary>
+    public void Move(int dx, int dy)
+    {
+        if (!Settled) return;
+        int page = grid!.currentPage, slot = (focus - 1) % LevelPages.PerPage;
+        int col = slot % 4, row = slot / 4, last = LevelPages.LastLevel(page, grid.lastLevel);
+        if (dy != 0)
+        {
+            int r = row + dy, target = focus + 4 * dy;
+            if (r >= 0 && r < 4 && target <= last) focus = target;
+            return;
+        }
+        int c = col + dx;
+        if (c >= 0 && c < 4)
+        {
+            if (focus + dx <= last) focus += dx;
+            return;
+        }
+        bool back = dx < 0;
+        if (!grid.CanTurn(back)) return;
+        focus = OnPage(page + dx, row * 4 + (back ? 3 : 0));
+        grid.Turn(back);
+    }
+
+    /// <summary>Presses the button in the ring, as a click would.</summary>
+    public void Press()
+    {
+        if (!Settled || FocusedButton() is not { } item) return;
+        var look = LevelButton.OpenLook(item).ActiveSelf ? LevelButton.OpenLook(item) : LevelButton.LockedLook(item);
+        look.GetComponent<Button>()?.Press();
+    }
+
+    /// <summary>The button of the level in focus, when its page is on show.</summary>
+    public GameObject? FocusedButton()
+    {
+        if (grid == null || LevelPages.PageOf(focus) != grid.currentPage) return null;
+        return grid.ShownButtons.ElementAtOrDefault(focus - LevelPages.FirstLevel(grid.currentPage));
+    }
+
+    void Place()
+    {
+        bool show = active && Settled && FocusedButton() != null;
+        if (ring!.GameObject.ActiveSelf != show) ring.GameObject.SetActive(show);
+        if (!show) return;
+        int slot = (focus - 1) % LevelPages.PerPage;
+        ((RectTransform)ring.Transform).AnchoredPosition = new Vector2((slot % 4 - 1.5f) * UILevelPage.Pitch, (1.5f - slot / 4) * UILevelPage.Pitch);
+    }
+}

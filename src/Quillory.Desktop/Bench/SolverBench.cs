@@ -14,7 +14,7 @@ namespace Quillory.Desktop.Bench;
 /// </summary>
 public sealed class SolverBench : IBenchSection
 {
-    /// <summary>Seeds of the Legendary recipe's generator (at 30 shuffle slides per empty cell) whose shortest solve is 12 moves.</summary>
+    /// <summary>Seeds of the generator (at 30 shuffle slides) whose shortest solve is 12 moves.</summary>
     static readonly int[] Seeds = [0, 3, 24, 36];
     const int Shuffle = 30, Moves = 12, MaxStates = 1_000_000;
 
@@ -22,7 +22,12 @@ public sealed class SolverBench : IBenchSection
 
     public bool Run(BenchContext context)
     {
-        var recipe = PackRecipes.Sections[^1];
+        // The Legendary recipe as it was when these seeds were picked (two holes, a random-walk shuffle), so
+        // the boards stay the same whatever the pack's recipes become.
+        var recipe = PackRecipes.Sections[^1] with
+        {
+            EmptyCells = 2, Climb = false, MinBoards = 0, MaxSlack = 0, ShuffleFirst = 18, ShuffleLast = 29, MovesFirst = (8, 9), MovesLast = (11, 12),
+        };
         var levels = Seeds.Select(seed => LevelCandidate.Make(recipe, Shuffle, new Random(seed), out _)?.Level).OfType<LevelData>().ToList();
         var json = new JsonObject();
         bool allProven = true;

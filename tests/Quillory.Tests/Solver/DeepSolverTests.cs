@@ -57,12 +57,12 @@ public class DeepSolverTests
         {
             var level = RandomLevels.Make(n, pathLength, holes, slides, seed * 104_729 + n * 31 + holes, lockEnds, special);
             int? reference = ReferenceSolver.FewestMoves(level);
-            foreach (var algorithm in new[] { SolverAlgorithm.Deep, SolverAlgorithm.TileBound, SolverAlgorithm.Classic })
+            foreach (var (algorithm, spare) in new[] { (SolverAlgorithm.Deep, false), (SolverAlgorithm.Deep, true), (SolverAlgorithm.TileBound, false), (SolverAlgorithm.Classic, false) })
             {
-                var result = LevelSolver.Solve(level, Exact(algorithm));
+                var result = LevelSolver.Solve(level, Exact(algorithm) with { SpareMemory = spare });
                 Assert.Equal(reference.HasValue, result.Solved);
-                if (reference is null) { Assert.True(result.ProvenUnsolvable, $"seed {seed} {algorithm}"); continue; }
-                Assert.True(result.ProvenShortest, $"seed {seed} {algorithm}");
+                if (reference is null) { Assert.True(result.ProvenUnsolvable, $"seed {seed} {algorithm} spare {spare}"); continue; }
+                Assert.True(result.ProvenShortest, $"seed {seed} {algorithm} spare {spare}");
                 Assert.Equal(reference.Value, result.Moves);
                 Assert.True(SolutionReplayer.Replay(level, result.Actions, out var why), why);
             }

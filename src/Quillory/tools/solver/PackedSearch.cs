@@ -28,12 +28,12 @@ internal sealed class PackedSearch
     readonly HoleScratch scratch;
 
     // One entry per stored board.
-    ulong[] keys;
-    ulong[] hashes;
-    int[] parent, action, cost, bound;
+    readonly ChunkedArray<ulong> keys;
+    readonly ChunkedArray<ulong> hashes = new();
+    readonly ChunkedArray<int> parent = new(), action = new(), cost = new(), bound = new();
     // The f a board waits at in the open list, or −1 once expanded for good (at least g + bound).
-    int[] key;
-    bool[] won;
+    readonly ChunkedArray<int> key = new();
+    readonly ChunkedArray<bool> won = new();
     int count;
 
     int[] table;
@@ -51,6 +51,7 @@ internal sealed class PackedSearch
         this.board = board;
         this.options = options;
         this.clock = clock;
+        slack = options.SpareMemory ? 0 : 1;
         cellCount = board.cellCount;
         kindOfId = kinds.Append((byte)0).Distinct().OrderBy(k => k).ToArray();
         palette = kindOfId.Length;
@@ -70,25 +71,18 @@ internal sealed class PackedSearch
         scratch = new HoleScratch(cellCount);
         board.PrepareTileBound(root);
 
-        int capacity = 1024;
-        keys = new ulong[capacity * words];
-        hashes = new ulong[capacity];
-        parent = new int[capacity];
-        action = new int[capacity];
-        cost = new int[capacity];
-        bound = new int[capacity];
-        won = new bool[capacity];
-        key = new int[capacity];
-        table = new int[capacity * 2];
+        keys = new ChunkedArray<ulong>(words);
+        table = new int[hashes.Capacity * 2];
         tableMask = table.Length - 1;
     }
 
     /// <summary>
     /// Partial expansion: a child ranked more than this above the f being expanded is not stored; its parent
     /// is expanded again when the open list gets there. Slack 1 keeps the time of plain A* and stores about
-    /// a fifth fewer boards (slack 0 stores less than half as many, in about twice the time).
+    /// a fifth fewer boards; slack 0 (<see cref="SolverOptions.SpareMemory"/>) stores less than half as
+    /// many, in about twice the time.
     /// </summary>
-    const int Slack = 1;
+    readonly int slack;
     readonly BoundScratch tileScratch = new();
     readonly List<(int id, int total)> siblings = [];
     readonly BitScratch bitScratch = new();
@@ -120,10 +114,11 @@ internal sealed class PackedSearch
     void Unpack(int id, byte[] cells)
     {
         ulong mask = (1UL << bits) - 1;
-        int at = id * words, i = 0;
+        var row = keys.Row(id);
+        int i = 0;
         for (int word = 0; word < words; word++)
         {
-            ulong v = keys[at + word];
+            ulong v = row[word];
             for (int k = 0; k < perWord && i < cellCount; k++, i++, v >>= bits)
                 cells[i] = kindOfId[(int)(v & mask)];
         }
@@ -136,15 +131,15 @@ internal sealed class PackedSearch
         {
             int id = table[slot] - 1;
             if (id < 0) return -1;
-            if (hashes[id] == hash && w.SequenceEqual(keys.AsSpan(id * words, words))) return id;
+            if (hashes[id] == hash && w.SequenceEqual(keys.Row(id))) return id;
         }
     }
 
     int Add(ReadOnlySpan<ulong> w, ulong hash, int from, int act, int g, int h, bool isGoal)
     {
-        if (count == hashes.Length) Grow();
+        if (count == hashes.Capacity) Grow();
         int id = count++;
-        w.CopyTo(keys.AsSpan(id * words, words));
+        w.CopyTo(keys.Row(id));
         hashes[id] = hash; parent[id] = from; action[id] = act; cost[id] = g; bound[id] = h; won[id] = isGoal;
         if (count * 2 > table.Length) Rehash();
         else Place(id);
@@ -160,15 +155,7 @@ internal sealed class PackedSearch
 
     void Grow()
     {
-        int capacity = hashes.Length * 2;
-        Array.Resize(ref keys, capacity * words);
-        Array.Resize(ref hashes, capacity);
-        Array.Resize(ref parent, capacity);
-        Array.Resize(ref action, capacity);
-        Array.Resize(ref cost, capacity);
-        Array.Resize(ref bound, capacity);
-        Array.Resize(ref won, capacity);
-        Array.Resize(ref key, capacity);
+        keys.Grow(); hashes.Grow(); parent.Grow(); action.Grow(); cost.Grow(); bound.Grow(); won.Grow(); key.Grow();
     }
 
     void Rehash()
@@ -227,7 +214,7 @@ internal sealed class PackedSearch
 
             Unpack(id, cells);
             Explored++;
-            keys.AsSpan(id * words, words).CopyTo(w);
+            keys.Row(id).CopyTo(w);
             ulong hash = hashes[id];
             int last = action[id];
             int reverse = last < 0 ? -1 : (last & TapFlag) != 0 ? last : (last & 0xFF) << 8 | last >> 8 & 0xFF;
@@ -314,12 +301,12 @@ internal sealed class PackedSearch
         int h = Math.Max(0, inherited);
         if (!isGoal && !tap)
         {
-            // Past f + Slack the board is not stored now, so only whether its bound is that high matters.
-            int own = Bound(cells, f + Slack - g);
+            // Past f + slack the board is not stored now, so only whether its bound is that high matters.
+            int own = Bound(cells, f + slack - g);
             if (own >= SolverBoard.Inf) return -1;
             h = Math.Max(h, own);
         }
-        if (g + h > f + Slack)
+        if (g + h > f + slack)
         {
             if (g + h < nextF) nextF = g + h;
             return -1;

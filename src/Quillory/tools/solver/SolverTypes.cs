@@ -55,6 +55,14 @@ public sealed record SolverOptions
     /// </summary>
     public int MaxStates { get; init; } = 500_000;
 
+    /// <summary>
+    /// The deep search stores only the boards on the f it is expanding (no slack for the partial expansion):
+    /// about 2.5 times fewer boards in about 1.7 times the time, and the same answers. For long runs that
+    /// solve level after level and should not grow with the deepest of them, such as autoplay. The budget
+    /// still counts stored boards, so a level may prove within it that would not otherwise.
+    /// </summary>
+    public bool SpareMemory { get; init; }
+
     /// <summary>The exact search stops, unsolved, once every answer left would take more moves than this.</summary>
     public int MaxMoves { get; init; } = int.MaxValue;
 

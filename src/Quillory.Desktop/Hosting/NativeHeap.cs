@@ -13,7 +13,10 @@ public static partial class NativeHeap
 {
     /// <summary>Blocks at least this large get their own mapping.</summary>
     public const int LargeBlock = 256 * 1024;
-    const int M_MMAP_THRESHOLD = -3;
+    const int M_MMAP_THRESHOLD = -3, M_TRIM_THRESHOLD = -1;
+    /// <summary>A fixed mmap threshold also fixes the trim threshold at its small default, so the heap's top would
+    /// be handed back and faulted in again every frame; it is kept this high instead.</summary>
+    public const int TrimAbove = 64 * 1024 * 1024;
 
     [LibraryImport("libc", EntryPoint = "mallopt")]
     private static partial int MallOpt(int parameter, int value);
@@ -22,7 +25,7 @@ public static partial class NativeHeap
     public static bool KeepLargeBlocksApart()
     {
         if (!OperatingSystem.IsLinux()) return false;
-        try { return MallOpt(M_MMAP_THRESHOLD, LargeBlock) == 1; }
+        try { return MallOpt(M_MMAP_THRESHOLD, LargeBlock) == 1 && MallOpt(M_TRIM_THRESHOLD, TrimAbove) == 1; }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return false; }
     }
 }

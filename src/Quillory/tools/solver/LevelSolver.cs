@@ -14,7 +14,7 @@ namespace Quillory.Tools;
 public static class LevelSolver
 {
     const int NoAction = -1;
-    const int TapFlag = 1 << 16;
+    const int TapFlag = SolutionPath.TapFlag;
     // Beam rankings by (track bound h, hint cells matched): each gets stuck on different boards, so the
     // fallback tries them in turn. Lower ranks first.
     static readonly Func<int, int, int>[] BeamRanks =
@@ -321,27 +321,7 @@ public static class LevelSolver
             return -1;
         }
 
-        public SolveResult ResultOf(int goalId, bool proven, int lowerBound)
-        {
-            var actions = new List<SolverAction>();
-            for (int id = goalId; parent[id] >= 0; id = parent[id])
-            {
-                int act = action[id];
-                actions.Add((act & TapFlag) != 0
-                    ? SolverAction.Tap(board.PointOf(act & 0xFFFF))
-                    : SolverAction.Slide(board.PointOf(act >> 8 & 0xFF), board.PointOf(act & 0xFF)));
-            }
-            actions.Reverse();
-            int moves = actions.Count(a => !a.IsTap);
-            return new SolveResult
-            {
-                Solved = true,
-                ProvenShortest = proven,
-                Actions = actions,
-                Moves = moves,
-                StatesExplored = Explored,
-                LowerBound = proven ? moves : lowerBound,
-            };
-        }
+        public SolveResult ResultOf(int goalId, bool proven, int lowerBound) =>
+            SolutionPath.Rebuild(goalId, id => parent[id], id => action[id], board, proven, lowerBound, Explored);
     }
 }

@@ -13,7 +13,7 @@ namespace Quillory.Tools;
 /// </summary>
 internal sealed class PackedSearch
 {
-    public const int TapFlag = 1 << 16;
+    public const int TapFlag = SolutionPath.TapFlag;
     const int NoAction = -1;
 
     readonly SolverBoard board;
@@ -317,26 +317,6 @@ internal sealed class PackedSearch
         return isGoal ? id : -1;
     }
 
-    public SolveResult ResultOf(int goalId, bool proven, int lowerBound)
-    {
-        var actions = new List<SolverAction>();
-        for (int id = goalId; parent[id] >= 0; id = parent[id])
-        {
-            int act = action[id];
-            actions.Add((act & TapFlag) != 0
-                ? SolverAction.Tap(board.PointOf(act & 0xFFFF))
-                : SolverAction.Slide(board.PointOf(act >> 8 & 0xFF), board.PointOf(act & 0xFF)));
-        }
-        actions.Reverse();
-        int moves = actions.Count(a => !a.IsTap);
-        return new SolveResult
-        {
-            Solved = true,
-            ProvenShortest = proven,
-            Actions = actions,
-            Moves = moves,
-            StatesExplored = Explored,
-            LowerBound = proven ? moves : lowerBound,
-        };
-    }
+    public SolveResult ResultOf(int goalId, bool proven, int lowerBound) =>
+        SolutionPath.Rebuild(goalId, id => parent[id], id => action[id], board, proven, lowerBound, Explored);
 }

@@ -1,16 +1,20 @@
 using System.CommandLine;
 using Quillory.Art;
+using Quillory.Desktop.Packaging;
 
 namespace Quillory.Desktop.Commands;
 
-/// <summary>Writes the game's icon as a PNG; the release packaging puts it beside the desktop entry.</summary>
+/// <summary>
+/// Writes the game's icon: a PNG (the Linux desktop entry), a multi-size .ico (the Windows executable) or an
+/// .icns (the macOS bundle), by the file's extension. The release packaging calls it.
+/// </summary>
 public static class IconCommand
 {
     public static Command Create(CliOptions options)
     {
-        var file = new Argument<string>("FILE") { Description = "The PNG to write" };
-        var size = new Option<int>("--size") { Description = "Width and height in pixels (16 to 1024)", DefaultValueFactory = _ => AppIconPainter.DefaultSize };
-        var command = new Command("icon", "Write the game's icon as a PNG") { file, size };
+        var file = new Argument<string>("FILE") { Description = "The file to write: .png, .ico (16 to 256 px inside) or .icns" };
+        var size = new Option<int>("--size") { Description = "Width and height of a PNG in pixels (16 to 1024)", DefaultValueFactory = _ => AppIconPainter.DefaultSize };
+        var command = new Command("icon", "Write the game's icon as a PNG, .ico or .icns") { file, size };
         command.Hidden = true;
         command.SetAction(parse => Guard.Run(parse, () =>
         {
@@ -23,7 +27,7 @@ public static class IconCommand
             var path = Path.GetFullPath(parse.GetValue(file)!);
             var folder = Path.GetDirectoryName(path);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            File.WriteAllBytes(path, AppIconPainter.Png(pixels));
+            File.WriteAllBytes(path, IconFiles.ForFile(path, pixels));
             return ExitCodes.Ok;
         }));
         return command;

@@ -6,12 +6,14 @@ public sealed class ContentMissingException(string message) : Exception(message)
 /// <summary>
 /// Finds the read-only content folder (levels, settings, fonts). QUILLORY_CONTENT points at it
 /// directly; otherwise it is the "content" folder of the nearest directory above the executable,
-/// which is where it sits in a source tree and in an unpacked release.
+/// which is where it sits in a source tree and in an unpacked release, or that directory's
+/// "Resources/content", where a macOS app bundle keeps it (Contents/MacOS beside Contents/Resources).
 /// </summary>
 public static class ContentFolder
 {
     public const string EnvironmentVariable = "QUILLORY_CONTENT";
     const string FolderName = "content";
+    const string BundleResources = "Resources";
 
     static string? current;
 
@@ -34,6 +36,8 @@ public static class ContentFolder
         {
             var candidate = System.IO.Path.Combine(dir.FullName, FolderName);
             if (Directory.Exists(candidate)) return candidate;
+            var bundled = System.IO.Path.Combine(dir.FullName, BundleResources, FolderName);
+            if (Directory.Exists(bundled)) return bundled;
         }
         throw new ContentMissingException(
             $"cannot find the '{FolderName}' folder above '{startDirectory}'; set {EnvironmentVariable} to its location");

@@ -48,6 +48,15 @@ public class ContentFolderTests
     }
 
     [Fact]
+    public void Finds_the_content_of_a_macOS_bundle_in_its_Resources_beside_MacOS()
+    {
+        using var temp = new TempFolder();
+        var resources = Directory.CreateDirectory(Path.Combine(temp.Path, "Quillory.app", "Contents", "Resources", "content")).FullName;
+        var executableFolder = Directory.CreateDirectory(Path.Combine(temp.Path, "Quillory.app", "Contents", "MacOS")).FullName;
+        Assert.Equal(resources, ContentFolder.Find(executableFolder, null));
+    }
+
+    [Fact]
     public void The_environment_variable_wins_and_must_name_a_folder()
     {
         using var temp = new TempFolder();

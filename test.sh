@@ -138,4 +138,16 @@ if [[ -z "${QUILLORY_TEST_PULSE:-}" ]]; then
   start_sound_server || true
 fi
 
+# The full suite (no arguments: CI and landing) builds the releases of every platform first, so the
+# release tests find them ready and the builds do not compete for the processors with the timed
+# window tests. With arguments, a release test builds them itself on first use.
+if [[ $# -eq 0 && -z "${QUILLORY_RELEASE_DIR:-}" ]]; then
+  echo "test.sh: building the releases (./quillory package)" >&2
+  if ./quillory package >/dev/null; then
+    export QUILLORY_RELEASE_DIR="$PWD/out/release"
+  else
+    echo "test.sh: packaging failed; the release tests will try again and report why" >&2
+  fi
+fi
+
 dotnet test tests/Quillory.Tests -nologo "$@"

@@ -5,7 +5,7 @@ using Quillory.Catalogue;
 using Quillory.Engine;
 using Quillory.Engine.UI;
 using Quillory.Platform;
-using QuilloryPump = Quillory.Board.Quillory;
+using Quillory.Services;
 
 namespace Quillory.Tools;
 
@@ -30,6 +30,8 @@ public static class EditorScene
 
     public static LevelGeneratorController Build(Scene scene, LevelDataHelper? files)
     {
+        // The authoring tools show no ads (the services start with this scene when it is the first).
+        ServicesHost.AdsAllowed = false;
         var cameraObj = new GameObject("Main Camera") { Tag = "MainCamera" };
         var camera = cameraObj.AddComponent<Camera>();
         camera.BackgroundColor = Backdrop;
@@ -60,8 +62,8 @@ public static class EditorScene
         generator.emptyCellCount = 2;
         generator.distractionCount = 40;
 
-        // The game's own drag controller slides tiles on the authoring board.
-        new GameObject("Quillory").AddComponent<QuilloryPump>();
+        // The game's own drag controller slides tiles on the authoring board; the back key is the editor's.
+        var pump = new GameObject("Quillory").AddComponent<AuthoringInputPump>();
 
         var canvas = UiBuilder.Canvas("EditorCanvas");
         var root = canvas.RectTransform;
@@ -91,6 +93,7 @@ public static class EditorScene
         var controllerObj = new GameObject("LevelGeneratorController");
         controllerObj.SetActive(false);
         var controller = controllerObj.AddComponent<LevelGeneratorController>();
+        pump.onBack = controller.BackKey;
 
         float rowA = -206, rowB = -306;
         StepButton(bottom, "GenerateButton", "Points", new Vector2(20, rowA), 196, controller.GenerateLevel);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Quillory.Board;
 using Quillory.Engine;
+using Quillory.Frame;
 
 namespace Quillory.Tools;
 
@@ -156,20 +157,47 @@ public sealed partial class LevelGeneratorController
     /// A switch that would replace unsaved edits on the board goes ahead only when asked twice within a
     /// few seconds; the first time the chooser goes back and a message says how to keep the board.
     /// </summary>
-    bool ConfirmDiscard(Action revert)
+    bool ConfirmDiscard(Action revert) => !HasUnsavedChanges || AskedTwice(UnsavedWarning, revert);
+
+    /// <summary>True on the second request within <see cref="DiscardWindow"/>; the first reverts, shows the message and says no.</summary>
+    bool AskedTwice(string message, Action? revert)
     {
-        if (!HasUnsavedChanges) return true;
         float now = Time.TimeSinceStart;
-        if (now - discardAskedAt <= DiscardWindow)
+        if (now - discardAskedAt <= DiscardWindow && askedWith == message)
         {
             discardAskedAt = -100f;
             return true;
         }
         discardAskedAt = now;
-        revert();
-        ShowToast(UnsavedWarning, DiscardWindow);
+        askedWith = message;
+        revert?.Invoke();
+        ShowToast(message, DiscardWindow);
         return false;
     }
+
+    string askedWith = "";
+
+    public const string LeaveUnsavedWarning = "Unsaved board: Ctrl+S saves it, Escape again leaves without it";
+    public const string LeaveQuestion = "Escape again leaves the editor";
+
+    /// <summary>
+    /// The editor's back key: a palette picture being dragged is dropped back; otherwise leaving is asked
+    /// first (with a word about unsaved edits) and the second Escape within a few seconds ends the editor.
+    /// </summary>
+    public void BackKey()
+    {
+        if (objItem != null)
+        {
+            if (!objItem.IsDestroyed && objItem.Name == TempName) Destroy(objItem);
+            objItem = null;
+            isCanCreateObjItem = true;
+            return;
+        }
+        if (AskedTwice(HasUnsavedChanges ? LeaveUnsavedWarning : LeaveQuestion, null)) leave();
+    }
+
+    /// <summary>What leaving the editor does: ends the app (the editor is a program of its own).</summary>
+    public Action leave = AppQuit.Request;
 
     void UpdateStatus()
     {

@@ -124,7 +124,12 @@ public static class EditorScene
         var toastText = UiBuilder.Text(toastImage.Transform, "Text", "", Vector2.Zero, 48, TextAnchor.MiddleCenter, Color.White);
         toastText.RectTransform.Fill(24, 24, 8, 8);
         generator.toast = toastImage.GameObject;
-        generator.setToastText = text => toastText.Value = text;
+        generator.setToastText = text =>
+        {
+            toastText.Value = text;
+            // A long message (a file kept aside, with its name) grows the card instead of spilling out of it.
+            toastImage.RectTransform.SizeDelta = new Vector2(900, Math.Max(130, toastText.PreferredHeight + 32));
+        };
 
         generatorObj.SetActive(true);
 

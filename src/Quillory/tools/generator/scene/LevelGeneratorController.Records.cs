@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quillory.Board;
+using Quillory.Catalogue;
 using Quillory.Engine;
 using Quillory.Frame;
 
@@ -82,6 +83,7 @@ public sealed partial class LevelGeneratorController
             return;
         }
         if (!SetCurrentLevelNumber()) return;
+        if (RefuseOutOfSection(m_nCurrentLevel)) return;
         var records = levelDataHelper.GetLevelList();
         int existing = records.FindIndex(r => r.level == m_nCurrentLevel);
         LevelData? replaced = existing >= 0 ? records[existing] : null;
@@ -101,6 +103,28 @@ public sealed partial class LevelGeneratorController
         ShowToast(Saved, MessageDuration);
         UpdataTxtLevel();
         MarkSaved();
+    }
+
+    /// <summary>The highest level number of the section being edited: its count, within the numbering's 50 per section.</summary>
+    public int LastLevelOfSection
+    {
+        get
+        {
+            var sections = levelDataHelper.sectionList.sections;
+            int count = currentSection < sections.Count ? sections[currentSection].count : 0;
+            return count is >= 1 and <= DefaultSections.LevelsPerSection ? count : DefaultSections.LevelsPerSection;
+        }
+    }
+
+    public static string OutOfSection(int number, int last) => $"No level {Number(number)} in this section: its levels are 1 to {Number(last)}";
+
+    /// <summary>A number the game could never open in this section is refused with a message (true); false when it is one of the section's.</summary>
+    public bool RefuseOutOfSection(int number)
+    {
+        int last = LastLevelOfSection;
+        if (number >= 1 && number <= last) return false;
+        ShowToast(OutOfSection(number, last), MessageDuration * 3);
+        return true;
     }
 
     /// <summary>Deletes the record with the number in the level-number field; the chooser is rebuilt in any case.</summary>

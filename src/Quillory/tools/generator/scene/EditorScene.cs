@@ -80,7 +80,7 @@ public static class EditorScene
         var decoys = Chooser(top, "Decoys", new Vector2(720, -118));
         var verdict = UiBuilder.Text(top, "Verdict", "", new Vector2(1040, 86), 32, TextAnchor.MiddleLeft, BarText);
         verdict.Place(Anchor.TopLeft, new Vector2(24, -206));
-        var status = UiBuilder.Text(top, "Status", "", new Vector2(1040, 34), 26, TextAnchor.MiddleLeft, QuietText);
+        var status = UiBuilder.Text(top, "Status", "", new Vector2(1040, 36), 30, TextAnchor.MiddleLeft, QuietText);
         status.Place(Anchor.TopLeft, new Vector2(24, -292));
 
         // Bottom: the palette, the generator's steps, and the level's number with save and delete.
@@ -113,8 +113,8 @@ public static class EditorScene
         StepButton(bottom, "DeleteButton", "Delete", new Vector2(710, rowB), 170, controller.DeleteLevel, wood: true);
         var test = StepButton(bottom, "TestButton", "Test", new Vector2(892, rowB), 168, () => EditorTestLaunch.Play(controller), wood: true);
 
-        UiBuilder.Text(bottom, "Help", "Drag a picture up onto the board  ·  wheel scrolls the palette  ·  Ctrl+S saves",
-                new Vector2(1040, 50), 28, TextAnchor.MiddleCenter, QuietText)
+        UiBuilder.Text(bottom, "Help", "Drag a picture onto the board  ·  wheel scrolls the palette  ·  Ctrl+S saves",
+                new Vector2(1040, 50), 30, TextAnchor.MiddleCenter, QuietText)
             .Place(Anchor.Bottom, new Vector2(0, 40));
 
         // The message label, over the board.
@@ -151,6 +151,7 @@ public static class EditorScene
         controller.m_txtLevel = field;
         controller.content = scroll.Content!;
         controller.paletteScroll = scroll;
+        controller.paletteBar = bottom;
         controller.verdictLabel = verdict;
         controller.statusLabel = status;
         if (files != null) controller.levelDataHelper = files;

@@ -27,6 +27,8 @@ public sealed partial class LevelGeneratorController : Behaviour
     public InputField m_txtLevel = null!;
     public RectTransform content = null!;
     public ScrollRect? paletteScroll;
+    /// <summary>The bar the palette lies in: a picture dragged out of it comes loose (optional).</summary>
+    public RectTransform? paletteBar;
     /// <summary>Shows the solver's verdict of the board (optional).</summary>
     public Text? verdictLabel;
     /// <summary>Shows which level file is being edited and whether the board has unsaved changes (optional).</summary>

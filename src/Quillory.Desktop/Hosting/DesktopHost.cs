@@ -41,7 +41,7 @@ public static class DesktopHost
         }
 
         StartupTrace.Mark("command line parsed");
-        using var session = HostSession.Open(options.DataDir);
+        using var session = HostSession.Open(options.DataDir, options.Language);
         StartupTrace.Mark("data folder and log");
         string scene = options.Scene ?? DefaultScene;
         if (!AllScenes.Names.Contains(scene))

@@ -69,7 +69,13 @@ public sealed class OrientationLayout : Behaviour
         return this;
     }
 
-    protected override void OnEnable() => Sync();
+    protected override void OnEnable()
+    {
+        // A screen's own start-up code may have put its parts back in their portrait places meanwhile.
+        if (shown == true) shown = null;
+        Sync();
+    }
+
     protected override void Update() => Sync();
     protected override void LateUpdate() => Sync();
 

@@ -101,9 +101,9 @@ public sealed class OrientationLayout : Behaviour
 }
 
 /// <summary>
-/// Scales its own rectangle down, evenly, until <see cref="Content"/> (a dialog's card) fits inside the canvas with
-/// <see cref="Margin"/> to spare, and never up: a dialog made for the tall portrait design stays whole and centred
-/// in a short landscape window.
+/// Scales its own rectangle down, evenly about its pivot, until <see cref="Content"/> (a dialog's card; itself by
+/// default) lies inside the design's visible area with <see cref="Margin"/> reference units to spare, and never
+/// up: a dialog made for the tall portrait design stays whole in a short landscape window.
 /// </summary>
 public sealed class ShrinkToFit : Behaviour
 {
@@ -118,11 +118,22 @@ public sealed class ShrinkToFit : Behaviour
         var canvas = Canvas.Of(Transform);
         var content = Content ?? Transform as RectTransform;
         if (canvas is null || content is null) return;
-        var room = canvas.ReferenceSize - new Vector2(2 * Margin, 2 * Margin);
-        var size = content.Size * new Vector2(MathF.Abs(content.LocalScale.X), MathF.Abs(content.LocalScale.Y));
+        float now = MathF.Abs(Transform.LocalScale.X);
+        if (now < 1e-4f) return;
+        var fit = GameObject.engine.Fit;
+        var view = fit.Viewport;
+        float m = Margin * fit.Scale;
+        var box = content.GetScreenRect();
+        var pivot = canvas.WorldToScreen(Transform.Position);
+        // Each side: the room from the pivot to the window's edge over the card's reach at scale 1.
         float scale = 1f;
-        if (size.X > 0 && size.Y > 0) scale = MathF.Min(1f, MathF.Min(room.X / size.X, room.Y / size.Y));
-        var want = new Vector3(scale, scale, 1f);
-        if (Transform.LocalScale != want) Transform.LocalScale = want;
+        scale = Room(scale, pivot.X - view.X - m, (pivot.X - box.X) / now);
+        scale = Room(scale, view.Right - m - pivot.X, (box.Right - pivot.X) / now);
+        scale = Room(scale, pivot.Y - view.Y - m, (pivot.Y - box.Y) / now);
+        scale = Room(scale, view.Bottom - m - pivot.Y, (box.Bottom - pivot.Y) / now);
+        if (MathF.Abs(scale - now) < 1e-4f) return;
+        Transform.LocalScale = new Vector3(scale, scale, 1f);
     }
+
+    static float Room(float scale, float room, float reach) => reach > 1e-3f ? MathF.Min(scale, MathF.Max(0.1f, room / reach)) : scale;
 }

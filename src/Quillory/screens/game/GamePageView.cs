@@ -57,8 +57,8 @@ internal static class GamePageView
         }
 
         var stepBar = Sliced(top, "stepBar", UiArt.Plate, PlateBorder, new Vector2(0, 1), new Vector2(150, -92), new Vector2(230, 112));
-        var stepCaption = Label(stepBar, "caption", "MOVES", 26, Caption);
-        Place(stepCaption.GameObject, new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(210, 32));
+        var stepCaption = Label(stepBar, "caption", "MOVES", 30, Caption);
+        Place(stepCaption.GameObject, new Vector2(0.5f, 1), new Vector2(0, -26), new Vector2(210, 36));
         var moveStep = Label(stepBar, "moveStep", "0", 50, Cream);
         Place(moveStep.GameObject, new Vector2(0.5f, 0), new Vector2(0, 38), new Vector2(210, 60));
 

@@ -88,7 +88,7 @@ public sealed partial class SectionCarousel : Behaviour
         var card = ScreenKit.Card(holder.Transform, "card", Anchor.Center, new Vector2(0, -20), new Vector2(1000, 1560));
         card.GameObject.AddComponent<ShrinkToFit>();
         var title = ScreenKit.Label(card.Transform, "title", "", 62, ScreenKit.Ink, new Vector2(0, 690), new Vector2(560, 86));
-        var range = ScreenKit.Label(card.Transform, "range", "", 38, ScreenKit.SoftInk, new Vector2(0, 622), new Vector2(560, 54));
+        var range = ScreenKit.Label(card.Transform, "range", "", 48, ScreenKit.SoftInk, new Vector2(0, 616), new Vector2(560, 64));
         var left = ScreenKit.RoundButton(card.Transform, "leftBtn", UiIcon.Back, Anchor.Top, new Vector2(-310, -150), 130);
         var right = ScreenKit.RoundButton(card.Transform, "rightBtn", UiIcon.Back, Anchor.Top, new Vector2(310, -150), 130);
         right.Transform.LocalScale = new Vector3(-1, 1, 1);

@@ -5,6 +5,7 @@ using Quillory.Engine;
 using Quillory.Engine.UI;
 using Quillory.Sounds;
 using Quillory.Frame;
+using Quillory.Platform;
 
 namespace Quillory.Screens.LevelList;
 
@@ -70,9 +71,9 @@ public sealed partial class SectionCarousel : Behaviour
     {
         var sections = ResourcesManagement.Instance.GetetSectionDataList();
         var s = page >= 0 && page < sections.Count ? sections[page] : null;
-        if (titleTxt != null) titleTxt.Value = s?.type is { Length: > 0 } t ? t : $"Section {page + 1}";
+        if (titleTxt != null) titleTxt.Value = SectionNames.Of(s?.type, page);
         int first = page * ResourcesManagement.LevelsPerSectionStride + 1;
-        if (rangeTxt != null) rangeTxt.Value = s == null ? "" : $"Levels {first} – {first + s.count - 1}";
+        if (rangeTxt != null) rangeTxt.Value = s == null ? "" : Texts.Format("list.range", first, first + s.count - 1);
         if (leftBtn != null) leftBtn.Interactable = page > 0;
         if (rightBtn != null) rightBtn.Interactable = pager != null && page < pager.count - 1;
     }

@@ -4,6 +4,7 @@ using Quillory.Engine;
 using Quillory.Engine.Assets;
 using Quillory.Engine.UI;
 using Quillory.Screens.Dialogs;
+using Quillory.Platform;
 
 namespace Quillory.Screens.Game;
 
@@ -35,7 +36,7 @@ internal static class GamePageView
         var levelFrame = Sliced(top, "levelFrame", UiArt.PanelSliced, CardBorder, new Vector2(0.5f, 1), new Vector2(0, -92), new Vector2(400, 132));
         // A low card: thinner corners keep the stretched middle clear of the corner shading.
         levelFrame.GetComponent<Image>()!.BorderScale = 0.6f;
-        var levelTxt = Label(levelFrame, "levelTxt", "level:1", 60, Ink);
+        var levelTxt = Label(levelFrame, "levelTxt", Texts.Get("game.level") + "1", 60, Ink);
         Stretch(levelTxt.GameObject, new Vector2(0, 4));
 
         var starBar = Node(top, "starBar", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -236), new Vector2(420, 120));
@@ -57,7 +58,7 @@ internal static class GamePageView
         }
 
         var stepBar = Sliced(top, "stepBar", UiArt.Plate, PlateBorder, new Vector2(0, 1), new Vector2(150, -92), new Vector2(230, 112));
-        var stepCaption = Label(stepBar, "caption", "MOVES", 30, Caption);
+        var stepCaption = Label(stepBar, "caption", Texts.Get("game.moves"), 30, Caption);
         Place(stepCaption.GameObject, new Vector2(0.5f, 1), new Vector2(0, -26), new Vector2(210, 36));
         var moveStep = Label(stepBar, "moveStep", "0", 50, Cream);
         Place(moveStep.GameObject, new Vector2(0.5f, 0), new Vector2(0, 38), new Vector2(210, 60));
@@ -93,7 +94,7 @@ internal static class GamePageView
         // The hint button's first child holds its badges: 0 the advert mark, 1 the hint count.
         var badges = Node(hintBtn.GameObject, "badges", new Vector2(1, 1), new Vector2(1, 1), new Vector2(0.5f, 0.5f), new Vector2(-30, -30), new Vector2(68, 68));
         var adBadge = Picture(badges, "ad", UiArt.Badge, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(68, 68));
-        var adLabel = Label(adBadge, "label", "AD", 24, Color.White);
+        var adLabel = Label(adBadge, "label", Texts.Get("game.ad"), 24, Color.White);
         Stretch(adLabel.GameObject, new Vector2(0, 1));
         var countBadge = Picture(badges, "count", UiArt.Badge, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(68, 68));
         var countLabel = Label(countBadge, "label", "0", 34, Color.White);

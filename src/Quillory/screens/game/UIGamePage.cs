@@ -9,6 +9,7 @@ using Quillory.Frame;
 using Quillory.Screens.Dialogs;
 using Quillory.Services;
 using Quillory.Sounds;
+using Quillory.Platform;
 
 namespace Quillory.Screens.Game;
 
@@ -133,7 +134,7 @@ public sealed partial class UIGamePage : Behaviour
     public void ChangeLevelTxt(int level)
     {
         levelTxt.Transform.Parent?.GameObject.SetActive(level != 0);
-        string text = "level:" + level.ToString(CultureInfo.InvariantCulture);
+        string text = Texts.Get("game.level") + level.ToString(CultureInfo.InvariantCulture);
         levelTxt.Value = text;
         if (passLevelTxt is not null) passLevelTxt.Value = text;
     }

@@ -86,7 +86,7 @@ internal static class PassLevelView
         // Below the band: the extra-hint offer while a video is ready, else the hint stock.
         var videoParent = Node(panelObj, "videoParent", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), new Vector2(0, -880), new Vector2(860, 130));
         var doublereward = Node(videoParent, "doublerewardObj", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860, 130));
-        var button1 = WideButton(doublereward, "button1", "+1 hint", UiButtonStyle.Wood, Vector2.Zero);
+        var button1 = WideButton(doublereward, "button1", Texts.Get("pass.gift_caption"), UiButtonStyle.Wood, Vector2.Zero);
         Place(button1.GameObject, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(460, 124));
         AddPlayMark(button1.GameObject);
         var normalParent = Node(panelObj, "normalParent", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), new Vector2(0, -880), new Vector2(860, 130));
@@ -121,7 +121,7 @@ internal static class PassLevelView
         var bottomHint = Node(panelObj, "bottomHint", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(880, 190));
         var button5 = WideButton(bottomHint, "button5", Texts.Get("pass.claim"), UiButtonStyle.Primary, Vector2.Zero);
         Place(button5.GameObject, new Vector2(0.5f, 0), new Vector2(-215, 98), new Vector2(400, 143));
-        var doubleBtn = WideButton(bottomHint, "doubleBtn", "+3 hints", UiButtonStyle.Wood, Vector2.Zero);
+        var doubleBtn = WideButton(bottomHint, "doubleBtn", Texts.Format("pass.plus_hints", 3), UiButtonStyle.Wood, Vector2.Zero);
         Place(doubleBtn.GameObject, new Vector2(0.5f, 0), new Vector2(215, 98), new Vector2(400, 143));
         AddPlayMark(doubleBtn.GameObject);
         bottomHint.SetActive(false);

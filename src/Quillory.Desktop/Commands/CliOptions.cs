@@ -9,6 +9,8 @@ public sealed record HostOptions(bool Headless, string? DataDir, string? Screens
     public string PlacementFileName { get; init; } = Hosting.WindowPlacement.FileName;
     /// <summary>The window of the very first run, before anything was remembered.</summary>
     public Hosting.WindowPlacement FirstPlacement { get; init; } = Hosting.WindowPlacement.Default;
+    /// <summary>The language to show texts in (and keep for later starts); null: the stored one, else the system's.</summary>
+    public string? Language { get; init; }
 }
 
 /// <summary>The options every command accepts (they may stand before or after the command name).</summary>
@@ -55,6 +57,14 @@ public sealed class CliOptions
         Recursive = true,
     };
 
+    public Option<string?> Lang { get; } = new("--lang")
+    {
+        Description = "Show the game in this language and keep it for later starts: "
+            + string.Join(", ", Quillory.Platform.Texts.Languages.Select(l => $"{l.Code} ({l.Name})")),
+        HelpName = "CODE",
+        Recursive = true,
+    };
+
     /// <summary>The most frames a run may be asked for: more than two days at 60 frames a second.</summary>
     public const int MaxFrames = 10_000_000;
 
@@ -65,9 +75,15 @@ public sealed class CliOptions
         Frames.InRange(1, MaxFrames);
         Scene.NotEmpty();
         LevelFile.NotEmpty();
+        Lang.Validators.Add(result =>
+        {
+            var code = result.GetValueOrDefault<string?>();
+            if (!Quillory.Platform.Texts.IsKnown(code))
+                result.AddError($"--lang: unknown language '{code}' (known: {string.Join(", ", Quillory.Platform.Texts.Languages.Select(l => l.Code))})");
+        });
     }
 
-    public IEnumerable<Option> All => [Headless, DataDir, Screenshot, Frames, Scene, LevelFile];
+    public IEnumerable<Option> All => [Headless, DataDir, Screenshot, Frames, Scene, LevelFile, Lang];
 
     public HostOptions Read(ParseResult parse) => new(
         parse.GetValue(Headless),
@@ -75,5 +91,5 @@ public sealed class CliOptions
         parse.GetValue(Screenshot),
         parse.GetValue(Frames),
         parse.GetValue(Scene),
-        parse.GetValue(LevelFile));
+        parse.GetValue(LevelFile)) { Language = parse.GetValue(Lang) };
 }

@@ -18,6 +18,9 @@ public sealed class HostSession : IDisposable
     public const string LogFile = "quillory.log";
 
     readonly FileLogSink logSink;
+
+    /// <summary>The language asked for on the command line (--lang); null keeps the stored or the system's.</summary>
+    public string? Language { get; init; }
     readonly DataFolderLock folderLock;
 
     HostSession(FileLogSink logSink, DataFolderLock folderLock)
@@ -30,13 +33,13 @@ public sealed class HostSession : IDisposable
     /// Takes the data folder for this process: its lock first (a second game on the same folder is refused with
     /// <see cref="DataFolderInUseException"/> before it reads or writes anything there), then the log.
     /// </summary>
-    public static HostSession Open(string? dataDir)
+    public static HostSession Open(string? dataDir, string? language = null)
     {
         var folder = DataFolder.Use(DataFolder.Resolve(dataDir, Environment.GetEnvironmentVariable));
         var folderLock = DataFolderLock.Acquire(folder);
         try
         {
-            var session = new HostSession(FileLogSink.Attach(Path.Combine(folder, LogFile)), folderLock);
+            var session = new HostSession(FileLogSink.Attach(Path.Combine(folder, LogFile)), folderLock) { Language = language };
             Services.SystemOpener.Current = new Services.ProcessOpener();
             Services.Analytics.UseFolder(Path.Combine(folder, Services.JsonLinesAnalytics.FolderName));
             Log.Info($"quillory {typeof(HostSession).Assembly.GetName().Version} started; data folder {folder}");
@@ -61,6 +64,7 @@ public sealed class HostSession : IDisposable
             TextMeasurer = measurer,
         });
         AllScenes.RegisterAll();
+        LanguageChoice.Apply(Language, engine.Preferences, SystemLanguage.Current());
         return engine;
     }
 

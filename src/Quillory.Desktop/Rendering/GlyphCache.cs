@@ -23,6 +23,14 @@ public sealed unsafe class GlyphCache : IDisposable
 
     public int PageCount => pages.Count;
 
+    /// <summary>
+    /// False: glyphs are measured (advances from the font) but nothing is uploaded, so text can be measured
+    /// exactly as the window lays it out without a graphics context (tests, batch checks).
+    /// </summary>
+    readonly bool upload;
+
+    public GlyphCache(bool upload = true) => this.upload = upload;
+
     public bool TryGet(int face, int bucket, int codepoint, out GlyphSlot slot) =>
         slots.TryGetValue((face, bucket, codepoint), out slot);
 
@@ -62,7 +70,7 @@ public sealed unsafe class GlyphCache : IDisposable
     GlyphSlot Place(in GlyphInfo g, float emPixels, float ascentPixels)
     {
         var image = g.Image;
-        bool blank = g.Value == ' ' || image.Data == null || image.Width <= 0 || image.Height <= 0;
+        bool blank = !upload || g.Value == ' ' || image.Data == null || image.Width <= 0 || image.Height <= 0;
         if (blank) return new GlyphSlot(0, 0, 0, 0, 0, 0, 0, 0, 0, g.AdvanceX, emPixels);
 
         int w = image.Width + 2 * Padding, h = image.Height + 2 * Padding;

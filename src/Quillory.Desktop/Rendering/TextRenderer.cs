@@ -11,7 +11,7 @@ namespace Quillory.Desktop.Rendering;
 /// character the Latin face lacks. Glyphs are rasterised per size bucket on first use, so text is
 /// drawn at (or just above) its own pixel size and stays crisp at every size.
 /// </summary>
-public sealed class TextRenderer : IDisposable
+public sealed class TextRenderer : Quillory.Engine.Rendering.ITextMeasurer, IDisposable
 {
     /// <summary>Line height as a multiple of the em; the headless measurer uses the same figure.</summary>
     public const float LineHeight = 1.2f;
@@ -21,12 +21,13 @@ public sealed class TextRenderer : IDisposable
     readonly Func<FontFace> loadCjk;
     Lazy<FontFace> latin;
     FontFace? cjk;
-    readonly GlyphCache cache = new();
+    readonly GlyphCache cache;
     readonly HashSet<int> reportedMissing = new();
     readonly List<int> missingLatin = new(), missingCjk = new();
 
-    public TextRenderer(Func<FontFace> loadLatin, Func<FontFace> loadCjk)
+    public TextRenderer(Func<FontFace> loadLatin, Func<FontFace> loadCjk, bool measureOnly = false)
     {
+        cache = new GlyphCache(upload: !measureOnly);
         this.loadLatin = loadLatin;
         this.loadCjk = loadCjk;
         latin = new Lazy<FontFace>(loadLatin);
@@ -36,8 +37,9 @@ public sealed class TextRenderer : IDisposable
     /// The renderer over the fonts shipped in the content folder: the Latin face and the CJK subset. The
     /// faces are read on first use (or by <see cref="Preload"/>), but a missing file, or one that would be
     /// refused (a pipe, a device, past its cap), stops here with its name, before any window opens.
+    /// <paramref name="measureOnly"/>: a renderer that measures exactly as the window's does and draws nothing; it needs no window.
     /// </summary>
-    public static TextRenderer ForShippedFonts()
+    public static TextRenderer ForShippedFonts(bool measureOnly = false)
     {
         string latinFile = ContentFolder.Require("fonts", "DejaVuSans.ttf");
         string cjkFile = ContentFolder.Require("fonts", "NotoSansSC-Subset.otf");
@@ -47,7 +49,8 @@ public sealed class TextRenderer : IDisposable
         BoundedFile.Check(cjkList, ReadLimits.TextResource, "font character list");
         return new(
             () => FontFace.Load(latinFile, FontFace.LatinCodepoints()),
-            () => FontFace.Load(cjkFile, FontFace.CodepointsFromList(cjkList)));
+            () => FontFace.Load(cjkFile, FontFace.CodepointsFromList(cjkList)),
+            measureOnly);
     }
 
     FontFace Latin => latin.Value;

@@ -26,8 +26,26 @@ public sealed class Text : Graphic
     public float LineSpacing { get; set; } = 1f;
     public bool RichText { get; set; } = true;
 
+    /// <summary>
+    /// A text too big for its rectangle is drawn smaller until it fits (down to <see cref="MinimumShrink"/>
+    /// of its size), instead of spilling out: one text serves every language, and some say it longer.
+    /// </summary>
+    public bool FitToBox { get; set; } = true;
+    public const float MinimumShrink = 0.4f;
+
+    /// <summary>The size the text is drawn at in its current rectangle: <see cref="FontSize"/>, or less when shrunk to fit.</summary>
+    public float FittedFontSize
+    {
+        get
+        {
+            _ = CurrentLayout;
+            return fitted;
+        }
+    }
+    float fitted;
+
     readonly record struct LayoutKey(string Text, float FontSize, float Scale, float Width, float Height, TextAnchor Alignment,
-        bool Wrap, float LineSpacing, bool Rich, ITextMeasurer? Measurer);
+        bool Wrap, float LineSpacing, bool Rich, bool Shrink, ITextMeasurer? Measurer);
 
     internal override void AfterClone()
     {
@@ -40,13 +58,36 @@ public sealed class Text : Graphic
     {
         float scale = canvas?.ScaleFactor ?? 1f;
         var measurer = canvas?.TextMeasurer ?? GameObject.engine.TextMeasurer;
-        var key = new LayoutKey(value, FontSize, scale, box.X, box.Y, Alignment, Wrap, LineSpacing, RichText, measurer);
+        var key = new LayoutKey(value, FontSize, scale, box.X, box.Y, Alignment, Wrap, LineSpacing, RichText, FitToBox, measurer);
         if (key != built)
         {
+            fitted = FontSize;
             layout.Build(value, FontSize, scale, box.X, Wrap, LineSpacing, RichText, Alignment, box, measurer);
+            if (FitToBox && box.X > 0 && value.Length > 0 && !Fits(layout, box)) Shrink(scale, box, measurer);
             built = key;
         }
         return layout;
+    }
+
+    /// <summary>
+    /// The widest line within the width, no word broken between letters, and the lines within the height.
+    /// A single line may stand taller than its rectangle: many labels sit in boxes a little lower than a line.
+    /// </summary>
+    public static bool Fits(TextLayout layout, Vector2 box) =>
+        layout.Size.X <= box.X + 0.5f && !layout.BrokeWord && (layout.LineCount <= 1 || layout.Size.Y <= box.Y + 0.5f);
+
+    /// <summary>The largest size that fits, found by halving the interval; the layout is left built at it.</summary>
+    void Shrink(float scale, Vector2 box, ITextMeasurer measurer)
+    {
+        float low = FontSize * MinimumShrink, high = FontSize;
+        for (int i = 0; i < 7; i++)
+        {
+            float middle = (low + high) / 2;
+            layout.Build(value, middle, scale, box.X, Wrap, LineSpacing, RichText, Alignment, box, measurer);
+            if (Fits(layout, box)) low = middle; else high = middle;
+        }
+        fitted = low;
+        layout.Build(value, low, scale, box.X, Wrap, LineSpacing, RichText, Alignment, box, measurer);
     }
 
     /// <summary>The laid-out lines for the current rectangle (what is drawn).</summary>
@@ -73,9 +114,11 @@ public sealed class Text : Graphic
         if (value.Length == 0) return;
         var r = rt.Rect;
         var l = Layout(ctx.Canvas, new Vector2(r.Width, r.Height));
-        // Screen pixels per local unit along y: the transform's scale grows or shrinks the letters.
+        // Screen pixels per local unit: the transform's scale grows or shrinks the letters. Under an uneven scale
+        // (a shaken badge) the narrower axis sets the size, so the line never runs past the box it was laid out in.
         float unitY = MathF.Sqrt(toScreen.M21 * toScreen.M21 + toScreen.M22 * toScreen.M22);
-        float pixelSize = FontSize * unitY;
+        float unitX = MathF.Sqrt(toScreen.M11 * toScreen.M11 + toScreen.M12 * toScreen.M12);
+        float pixelSize = fitted * MathF.Min(unitX, unitY);
         if (pixelSize < 0.5f) return;
         var pieces = l.Pieces;
         for (int i = 0; i < pieces.Count; i++)

@@ -31,6 +31,8 @@ public sealed class TextLayout
     public float LineHeight { get; private set; }
     /// <summary>Width of the widest line and height of the whole block.</summary>
     public Vector2 Size { get; private set; }
+    /// <summary>A word was too long for the line and was broken between two letters.</summary>
+    public bool BrokeWord { get; private set; }
 
     public void Build(string text, float fontSize, float pixelsPerUnit, float maxWidth, bool wrap, float lineSpacing,
         bool richText, TextAnchor alignment, Vector2 box, ITextMeasurer measurer)
@@ -38,6 +40,7 @@ public sealed class TextLayout
         pieces.Clear();
         LineCount = 0;
         Size = Vector2.Zero;
+        BrokeWord = false;
         float px = MathF.Max(fontSize * pixelsPerUnit, 0.01f);
         float toRef = 1f / MathF.Max(pixelsPerUnit, 1e-6f);
         LineHeight = measurer.Measure("Ag", px).Y * toRef;
@@ -69,7 +72,10 @@ public sealed class TextLayout
             if (hardEnd < 0) hardEnd = all.Length;
             int e = hardEnd;
             if (wrap && maxWidth > 0 && Width(s, TrimEnd(all, s, hardEnd)) > maxWidth)
-                e = BreakPoint(all, s, hardEnd, maxWidth, Width);
+            {
+                e = BreakPoint(all, s, hardEnd, maxWidth, Width, out bool brokeWord);
+                BrokeWord |= brokeWord;
+            }
 
             int visibleEnd = TrimEnd(all, s, e);
             float y = LineCount * advance;
@@ -126,8 +132,9 @@ public sealed class TextLayout
     static bool IsWide(char c) => c >= 0x2E80;
 
     /// <summary>The end of the longest prefix of [start, end) that fits, preferring a word boundary; at least one character.</summary>
-    static int BreakPoint(string s, int start, int end, float maxWidth, Func<int, int, float> width)
+    static int BreakPoint(string s, int start, int end, float maxWidth, Func<int, int, float> width, out bool brokeWord)
     {
+        brokeWord = false;
         int best = -1;
         for (int i = start + 1; i < end; i++)
         {
@@ -145,6 +152,7 @@ public sealed class TextLayout
             if (width(start, i) <= maxWidth) fit = i;
             else break;
         }
+        brokeWord = fit < end && !IsWide(s[fit - 1]) && !IsWide(s[fit]);
         return fit;
     }
 }

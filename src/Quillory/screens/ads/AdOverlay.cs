@@ -5,6 +5,7 @@ using Quillory.Engine;
 using Quillory.Engine.Tweening;
 using Quillory.Engine.UI;
 using Quillory.Services;
+using Quillory.Platform;
 
 namespace Quillory.Screens.Ads;
 
@@ -81,9 +82,9 @@ public sealed class AdOverlay : Behaviour, IAnimating
         var strip = UiBuilder.Image(root, "Banner", new Vector2(AdArt.BannerWidth, BannerHeight), AdArt.Banner);
         strip.RectTransform.Place(Anchor.Bottom, new Vector2(0, 4));
         Tag(strip.RectTransform, new Vector2(AdArt.BannerWidth / 2f - 80, 0));
-        UiBuilder.Text(strip.Transform, "Title", "Wooden boards, fresh every week", new Vector2(700, 60), 42, TextAnchor.MiddleLeft, new Color(1f, 0.93f, 0.8f, 1))
+        UiBuilder.Text(strip.Transform, "Title", Texts.Get("ads.banner_title"), new Vector2(700, 60), 42, TextAnchor.MiddleLeft, new Color(1f, 0.93f, 0.8f, 1))
             .Place(Anchor.Left, new Vector2(150, 20));
-        UiBuilder.Text(strip.Transform, "Line", "Advertisement · sample placement", new Vector2(700, 44), 30, TextAnchor.MiddleLeft, new Color(1f, 0.82f, 0.55f, 0.8f))
+        UiBuilder.Text(strip.Transform, "Line", Texts.Get("ads.banner_line"), new Vector2(700, 44), 30, TextAnchor.MiddleLeft, new Color(1f, 0.82f, 0.55f, 0.8f))
             .Place(Anchor.Left, new Vector2(150, -30));
         banner = strip.GameObject;
         banner.SetActive(false);
@@ -94,9 +95,10 @@ public sealed class AdOverlay : Behaviour, IAnimating
         var card = UiBuilder.SlicedImage(shade, "Card", new Vector2(940, 1400), UiArt.PanelSliced,
             new SliceBorder(UiArt.PanelSliceBorder, UiArt.PanelSliceBorder, UiArt.PanelSliceBorder, UiArt.PanelSliceBorder));
         card.RectTransform.Place(Anchor.Center, Vector2.Zero);
+        card.GameObject.AddComponent<ShrinkToFit>();
         var c = card.RectTransform;
         Tag(c, new Vector2(-330, 600));
-        header = UiBuilder.Text(c, "Header", "ADVERTISEMENT", new Vector2(560, 70), 40, TextAnchor.MiddleCenter, new Color(0.55f, 0.33f, 0.15f, 1));
+        header = UiBuilder.Text(c, "Header", Texts.Get("ads.header"), new Vector2(560, 70), 40, TextAnchor.MiddleCenter, new Color(0.55f, 0.33f, 0.15f, 1));
         header.RectTransform.Place(Anchor.Center, new Vector2(0, 600));
         var pic = UiBuilder.Image(c, "Showcase", new Vector2(AdArt.ShowcaseWidth, AdArt.ShowcaseHeight), AdArt.Showcase);
         pic.RectTransform.Place(Anchor.Center, new Vector2(0, 260));
@@ -130,7 +132,7 @@ public sealed class AdOverlay : Behaviour, IAnimating
     {
         var tag = UiBuilder.Image(parent, "AdTag", new Vector2(AdArt.TagWidth, AdArt.TagHeight), AdArt.Tag);
         tag.RectTransform.Place(Anchor.Center, at);
-        UiBuilder.Text(tag.Transform, "Text", "AD", new Vector2(AdArt.TagWidth, AdArt.TagHeight - 6), 38, TextAnchor.MiddleCenter, new Color(0.35f, 0.18f, 0.02f, 1))
+        UiBuilder.Text(tag.Transform, "Text", Texts.Get("ads.tag"), new Vector2(AdArt.TagWidth, AdArt.TagHeight - 6), 38, TextAnchor.MiddleCenter, new Color(0.35f, 0.18f, 0.02f, 1))
             .Place(Anchor.Center, new Vector2(0, 2));
     }
 
@@ -164,10 +166,10 @@ public sealed class AdOverlay : Behaviour, IAnimating
         if (ad == null) return;
         bool video = ad.Kind == AdKind.Rewarded;
         header.Value = video ? "VIDEO ADVERTISEMENT" : "ADVERTISEMENT";
-        headline.Value = video ? "Watch to earn a hint" : "A new board every day";
+        headline.Value = video ? Texts.Get("ads.video_headline") : Texts.Get("ads.page_headline");
         body.Value = video
-            ? "This sample video stands in for an advertiser's. Watch it to the end and a hint is yours; close it early and nothing is paid."
-            : "This space shows an advertiser's page between levels. It closes in a moment.";
+            ? Texts.Get("ads.video_body")
+            : Texts.Get("ads.page_body");
         bar.SetActive(video);
         showcase.LocalScale = new Vector3(0.92f, 0.92f, 1);
         Tweens.Scale(showcase, Vector3.One, 0.35f).SetEase(Ease.OutBack);
@@ -185,7 +187,7 @@ public sealed class AdOverlay : Behaviour, IAnimating
         if (ad.Kind == AdKind.Rewarded)
         {
             barFill.FillAmount = ad.Length > 0 ? Math.Clamp(ad.Elapsed / ad.Length, 0, 1) : 1;
-            status.Value = ad.Rewarded ? "Reward earned: 1 hint. Close to play on." : "Reward in " + seconds + " s · closing now pays nothing";
+            status.Value = ad.Rewarded ? Texts.Get("ads.reward_earned") : Texts.Format("ads.reward_in", seconds);
             closeCountdown.Value = "";
             closeBtn.Interactable = true;
             if (ad.Rewarded && pulse == null)
@@ -194,7 +196,7 @@ public sealed class AdOverlay : Behaviour, IAnimating
         else
         {
             bool canClose = network.CanClose;
-            status.Value = canClose ? "Close the ad to go on" : "You can close this ad in " + seconds + " s";
+            status.Value = canClose ? Texts.Get("ads.close_now") : Texts.Format("ads.close_in", seconds);
             closeCountdown.Value = canClose ? "" : seconds;
             closeBtn.Interactable = canClose;
             closeBtn.TargetGraphic!.Alpha = canClose ? 1f : 0.35f;

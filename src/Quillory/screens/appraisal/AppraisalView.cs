@@ -5,6 +5,7 @@ using Quillory.Engine;
 using Quillory.Engine.Assets;
 using Quillory.Engine.UI;
 using SkiaSharp;
+using Quillory.Platform;
 
 namespace Quillory.Screens.Appraisal;
 
@@ -25,6 +26,8 @@ internal static class AppraisalView
         var shade = UiBuilder.Panel(root, "AppraisalDialog", new Color(0.08f, 0.05f, 0.02f, 0.6f));
         ui.dialog = shade.GameObject;
         var card = UiBuilder.Image(shade, "Card", new Vector2(UiArt.PanelWidth, UiArt.PanelHeight), UiArt.Panel);
+        // Whole and centred in a short landscape window too.
+        card.GameObject.AddComponent<ShrinkToFit>();
         card.RectTransform.Place(Anchor.Center, new Vector2(0, 40));
         ui.card = card.GameObject;
 
@@ -42,7 +45,7 @@ internal static class AppraisalView
     }
 
     static void Title(RectTransform page, string text) =>
-        UiBuilder.Text(page, "Title", text, new Vector2(760, 110), 70, TextAnchor.MiddleCenter, Ink).Place(Anchor.Center, new Vector2(0, 410));
+        UiBuilder.Text(page, "Title", text, new Vector2(760, 110), 70, TextAnchor.MiddleCenter, Ink).Place(Anchor.Center, new Vector2(0, 365));
 
     static Text Line(RectTransform page, string name, string text, float y, float size = 44, float height = 160)
     {
@@ -69,15 +72,15 @@ internal static class AppraisalView
     static GameObject RatePage(UIAppraisal ui, RectTransform card)
     {
         var page = Page(card, "rate");
-        Title(page, "Enjoying Quillory?");
+        Title(page, Texts.Get("rate.title"));
         for (int i = 0; i < 3; i++)
         {
             var s = UiBuilder.Image(page, "Star" + i, new Vector2(150, 150), UiArt.StarLit);
             s.RectTransform.Place(Anchor.Center, new Vector2((i - 1) * 170, 200 + (i == 1 ? 30 : 0)));
         }
-        Line(page, "Body", "If the wooden boards make you smile, a rating helps other players find them.", -20);
-        Wide(page, "RateNow", "Rate now", UiButtonStyle.Primary, -230, ui.OpenStar);
-        Wide(page, "Later", "Not now", UiButtonStyle.Wood, -400, () => ui.Close("Rate"));
+        Line(page, "Body", Texts.Get("rate.body"), -20);
+        Wide(page, "RateNow", Texts.Get("rate.now"), UiButtonStyle.Primary, -230, ui.OpenStar);
+        Wide(page, "Later", Texts.Get("rate.later"), UiButtonStyle.Wood, -400, () => ui.Close("Rate"));
         CloseButton(page, () => ui.Close("Rate"));
         return page.GameObject;
     }
@@ -85,8 +88,8 @@ internal static class AppraisalView
     static GameObject StarPage(UIAppraisal ui, RectTransform card)
     {
         var page = Page(card, "star");
-        Title(page, "How many stars?");
-        Line(page, "Body", "Tap a star: five if you love it.", 250);
+        Title(page, Texts.Get("rate.stars_title"));
+        Line(page, "Body", Texts.Get("rate.stars_body"), 250);
         var row = UiBuilder.Rect(page, "Stars", new Vector2(5 * StarButton + 4 * 16, StarButton));
         row.Place(Anchor.Center, new Vector2(0, 40));
         ui.stars = new GameObject[5];
@@ -102,7 +105,7 @@ internal static class AppraisalView
             ui.stars[i] = lit.GameObject;
             ui.starsBtn[i] = b;
         }
-        Line(page, "Note", "Five stars take you to the store page; fewer let you tell us what to improve.", -220, 36);
+        Line(page, "Note", Texts.Get("rate.stars_note"), -220, 36);
         CloseButton(page, () => ui.Close("Star"));
         page.GameObject.SetActive(false);
         return page.GameObject;
@@ -111,11 +114,11 @@ internal static class AppraisalView
     static GameObject ThankPage(UIAppraisal ui, RectTransform card)
     {
         var page = Page(card, "thank");
-        Title(page, "How can we improve?");
+        Title(page, Texts.Get("rate.improve_title"));
         ui.thanktge = new Toggle[UIAppraisal.Options.Length];
         for (int i = 0; i < UIAppraisal.Options.Length; i++)
         {
-            var t = UiBuilder.Toggle(page, "Option" + (i + 1), new Vector2(720, 84), isOn: false, label: UIAppraisal.Options[i],
+            var t = UiBuilder.Toggle(page, "Option" + (i + 1), new Vector2(720, 84), isOn: false, label: Texts.Get(UIAppraisal.OptionKeys[i]),
                 onChanged: _ => ui.EndableSubmit(), checkSprite: Check);
             t.RectTransform.Place(Anchor.Center, new Vector2(0, 270 - i * 104));
             var box = t.TargetGraphic as Image;
@@ -132,7 +135,7 @@ internal static class AppraisalView
             if (label != null) { label.Color = Ink; label.FontSize = 42; }
             ui.thanktge[i] = t;
         }
-        var field = UiBuilder.InputField(page, "Field", new Vector2(720, 110), "Anything else? (optional)", 38);
+        var field = UiBuilder.InputField(page, "Field", new Vector2(720, 110), Texts.Get("rate.field"), 38);
         field.RectTransform.Place(Anchor.Center, new Vector2(0, -170));
         field.CharacterLimit = UIAppraisal.TextLimit;
         if (field.TargetGraphic is Image fieldBack)
@@ -144,7 +147,7 @@ internal static class AppraisalView
         }
         field.OnValueChanged.AddListener(_ => ui.EndableSubmit());
         ui.field = field;
-        ui.submitBtn = Wide(page, "Submit", "Send", UiButtonStyle.Primary, -360, ui.Submit);
+        ui.submitBtn = Wide(page, "Submit", Texts.Get("rate.send"), UiButtonStyle.Primary, -360, ui.Submit);
         CloseButton(page, () => ui.Close("Submit"));
         page.GameObject.SetActive(false);
         return page.GameObject;

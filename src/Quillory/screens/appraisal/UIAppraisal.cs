@@ -33,6 +33,9 @@ public sealed class UIAppraisal : Behaviour
         "Something does not work",
     ];
 
+    /// <summary>The keys of the option texts in the language tables, in the order of <see cref="Options"/> (the mail says them in English).</summary>
+    public static readonly string[] OptionKeys = ["rate.option_hard", "rate.option_easy", "rate.option_ads", "rate.option_broken"];
+
     // Set when the dialog is built.
     public GameObject dialog = null!;
     public GameObject rate = null!, star = null!, thank = null!;

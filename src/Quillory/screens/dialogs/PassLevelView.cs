@@ -4,6 +4,7 @@ using Quillory.Engine;
 using Quillory.Engine.UI;
 using Quillory.Screens.Game;
 using static Quillory.Screens.Game.GamePageView;
+using Quillory.Platform;
 
 namespace Quillory.Screens.Dialogs;
 
@@ -33,7 +34,7 @@ internal static class PassLevelView
 
         // The ribbon carries the level label.
         var ribbon = Picture(panelObj, "jiesuancaidai", UiDialogArt.Ribbon, new Vector2(0.5f, 1), new Vector2(0, -112), new Vector2(UiDialogArt.RibbonWidth, UiDialogArt.RibbonHeight));
-        passLevelTxt = Label(ribbon, "passLevelTxt", "level:1", 64, Color.FromHex("#FFF4E4"));
+        passLevelTxt = Label(ribbon, "passLevelTxt", Texts.Get("game.level") + "1", 64, Color.FromHex("#FFF4E4"));
         Place(passLevelTxt.GameObject, new Vector2(0.5f, 0.5f), new Vector2(0, 14), new Vector2(560, 90));
 
         // Result stars: their places always show; the stars themselves are authored small and grow to
@@ -58,12 +59,12 @@ internal static class PassLevelView
         }
 
         var completed = Picture(panelObj, "completed", UiDialogArt.Banner, new Vector2(0.5f, 1), new Vector2(0, -520), new Vector2(UiDialogArt.BannerWidth, UiDialogArt.BannerHeight));
-        var banner = Label(completed, "label", "Completed!", 62, Color.FromHex("#7A3E06"));
+        var banner = Label(completed, "label", Texts.Get("pass.completed"), 62, Color.FromHex("#7A3E06"));
         Place(banner.GameObject, new Vector2(0.5f, 0.5f), new Vector2(0, 6), new Vector2(420, 90));
         completed.Transform.LocalScale = new Vector3(2f, 2f, 1f);
         completed.SetActive(false);
 
-        var moves = Label(panelObj, "movesTxt", "0 moves", 44, Brown);
+        var moves = Label(panelObj, "movesTxt", Texts.Format("pass.moves", 0), 44, Brown);
         Place(moves.GameObject, new Vector2(0.5f, 1), new Vector2(0, -640), new Vector2(860, 64));
 
         // The middle band: the bar toward the next gift with the gift box at its end.
@@ -85,7 +86,7 @@ internal static class PassLevelView
         // Below the band: the extra-hint offer while a video is ready, else the hint stock.
         var videoParent = Node(panelObj, "videoParent", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), new Vector2(0, -880), new Vector2(860, 130));
         var doublereward = Node(videoParent, "doublerewardObj", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860, 130));
-        var button1 = WideButton(doublereward, "button1", "+1 hint", UiButtonStyle.Wood, Vector2.Zero);
+        var button1 = WideButton(doublereward, "button1", Texts.Get("pass.gift_caption"), UiButtonStyle.Wood, Vector2.Zero);
         Place(button1.GameObject, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(460, 124));
         AddPlayMark(button1.GameObject);
         var normalParent = Node(panelObj, "normalParent", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), new Vector2(0, -880), new Vector2(860, 130));
@@ -94,7 +95,7 @@ internal static class PassLevelView
 
         // The gift page: the opened gift, its light and sparkles, over the middle of the card.
         var rewardPage = Sliced(panelObj, "rewardPage", UiArt.PanelSliced, CardBorder, new Vector2(0.5f, 1), new Vector2(0, -670), new Vector2(860, 560));
-        var giftTitle = Label(rewardPage, "title", "A gift for you!", 60, Ink);
+        var giftTitle = Label(rewardPage, "title", Texts.Get("pass.gift_title"), 60, Ink);
         Place(giftTitle.GameObject, new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(760, 84));
         var lightObj = Picture(rewardPage, "giftlight", UiDialogArt.GiftLight, new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(520, 520));
         var giftlight = lightObj.GetComponent<Image>()!;
@@ -105,22 +106,22 @@ internal static class PassLevelView
         var box = Picture(zoom, "box", UiDialogArt.Gift(open: false), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 300));
         box.GetComponent<Image>()!.RaycastTarget = false;
         var animator = GiftAnimations.AddTo(box);
-        var caption = Label(rewardPage, "caption", "+1 hint", 52, Color.FromHex("#3C7A22"));
+        var caption = Label(rewardPage, "caption", Texts.Get("pass.gift_caption"), 52, Color.FromHex("#3C7A22"));
         Place(caption.GameObject, new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(600, 70));
 
         // The normal buttons: replay and the level list round, next wide.
         var bottom = Node(panelObj, "bottom", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(880, 190));
         var button2 = RoundButton(bottom, "button2", UiIcon.Replay, new Vector2(-330, 95), 170);
         var button3 = RoundButton(bottom, "button3", UiIcon.Grid, new Vector2(-140, 95), 170);
-        var button4 = WideButton(bottom, "button4", "Next", UiButtonStyle.Primary, new Vector2(200, 24));
+        var button4 = WideButton(bottom, "button4", Texts.Get("pass.next"), UiButtonStyle.Primary, new Vector2(200, 24));
         Place(button4.GameObject, new Vector2(0.5f, 0), new Vector2(200, 98), new Vector2(420, 143));
         bottom.SetActive(false);
 
         // The gift claim: one hint, or three through a video.
         var bottomHint = Node(panelObj, "bottomHint", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(880, 190));
-        var button5 = WideButton(bottomHint, "button5", "Claim", UiButtonStyle.Primary, Vector2.Zero);
+        var button5 = WideButton(bottomHint, "button5", Texts.Get("pass.claim"), UiButtonStyle.Primary, Vector2.Zero);
         Place(button5.GameObject, new Vector2(0.5f, 0), new Vector2(-215, 98), new Vector2(400, 143));
-        var doubleBtn = WideButton(bottomHint, "doubleBtn", "+3 hints", UiButtonStyle.Wood, Vector2.Zero);
+        var doubleBtn = WideButton(bottomHint, "doubleBtn", Texts.Format("pass.plus_hints", 3), UiButtonStyle.Wood, Vector2.Zero);
         Place(doubleBtn.GameObject, new Vector2(0.5f, 0), new Vector2(215, 98), new Vector2(400, 143));
         AddPlayMark(doubleBtn.GameObject);
         bottomHint.SetActive(false);
@@ -188,14 +189,14 @@ internal static class PassLevelView
         // The dim reaches into the bars of a wide or tall window too.
         LevelList.ScreenKit.WindowDim(root, Dim);
         var card = Sliced(root, "card", UiArt.PanelSliced, CardBorder, new Vector2(0.5f, 0.5f), new Vector2(0, CardCentreY), new Vector2(820, 760));
-        var title = Label(card, "titleText", "Short of coins? Take 300 on the house.", 50, Ink);
+        var title = Label(card, "titleText", Texts.Get("coins.title"), 50, Ink);
         Place(title.GameObject, new Vector2(0.5f, 1), new Vector2(0, -120), new Vector2(620, 150));
         title.Wrap = true;
         var coinIcon = Picture(card, "coin", UiArt.Icon(UiIcon.Coin), new Vector2(0.5f, 0.5f), new Vector2(-120, 20), new Vector2(170, 170));
         coinIcon.GetComponent<Image>()!.RaycastTarget = false;
         var coinText = Label(card, "coinText", "+ 300", 84, Color.FromHex("#B8741A"));
         Place(coinText.GameObject, new Vector2(0.5f, 0.5f), new Vector2(100, 20), new Vector2(300, 110));
-        var ok = WideButton(card, "okBtn", "Collect", UiButtonStyle.Primary, new Vector2(0, 80));
+        var ok = WideButton(card, "okBtn", Texts.Get("coins.collect"), UiButtonStyle.Primary, new Vector2(0, 80));
         // Declines the offer, as Escape does; the same round close button as the other cards'.
         var close = LevelList.ScreenKit.RoundButton(card.Transform, "closeBtn", UiIcon.Close, Engine.UI.Anchor.TopRight, new Vector2(-30, -30), 110);
         var dialog = root.AddComponent<CoinNotEnoughDialog>();

@@ -8,6 +8,7 @@ using Quillory.Frame;
 using Quillory.Sounds;
 using Quillory.Screens.Game;
 using Quillory.Services;
+using Quillory.Platform;
 
 namespace Quillory.Screens.Dialogs;
 
@@ -184,9 +185,9 @@ public sealed class StarDialog : Behaviour
         int hints = Resources.GetHint();
         hintStock.Value = hints switch
         {
-            <= 0 => "No hints left",
-            1 => "You hold 1 hint",
-            _ => "You hold " + hints.ToString(CultureInfo.InvariantCulture) + " hints",
+            <= 0 => Texts.Get("pass.no_hints"),
+            1 => Texts.Get("pass.one_hint"),
+            _ => Texts.Format("pass.hints", hints),
         };
     }
 

@@ -8,6 +8,7 @@ using Quillory.Frame;
 using Quillory.Sounds;
 using Quillory.Screens.Game;
 using Quillory.Services;
+using Quillory.Platform;
 
 namespace Quillory.Screens.Dialogs;
 
@@ -107,8 +108,8 @@ public sealed partial class UIPassLevelDialog : Behaviour
     /// <summary>"7 moves, best possible 5"; only the moves when the fewest possible is not known.</summary>
     public static string MovesLine(int moves, int par)
     {
-        string count = moves == 1 ? "1 move" : moves + " moves";
-        return par > 0 ? count + ", best possible " + par : count;
+        string count = moves == 1 ? Texts.Get("pass.one_move") : Texts.Format("pass.moves", moves);
+        return par > 0 ? Texts.Format("pass.moves_and_best", count, par) : count;
     }
 
     /// <summary>Whether this completion reaches a gift, asked before the star panel runs.</summary>

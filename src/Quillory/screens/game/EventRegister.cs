@@ -4,6 +4,7 @@ using Quillory.Engine.Diagnostics;
 using Quillory.Frame;
 using Quillory.Services;
 using Quillory.Sounds;
+using Quillory.Platform;
 
 namespace Quillory.Screens.Game;
 
@@ -64,7 +65,7 @@ public sealed class EventRegister : Behaviour
             ? problem.Message : "There is no level to play.";
         Log.Error($"The game scene has no level to play: {why}");
         // The home screen shows the reason in full.
-        Toast.Instance.Show("No level could be opened.");
+        Toast.Instance.Show(Texts.Get("game.no_level"));
         if (SceneManager.IsRegistered(Home.HomeScene.Name)) SceneManager.LoadScene(Home.HomeScene.Name);
     }
 
@@ -89,7 +90,7 @@ public sealed class EventRegister : Behaviour
         catch (InvalidOperationException e)
         {
             Log.Error($"The board refused a level record while {what}: {e.Message}");
-            Toast.Instance.Show("This level cannot be played: its record is damaged.");
+            Toast.Instance.Show(Texts.Get("game.damaged_level"));
             if (SceneManager.IsRegistered(Home.HomeScene.Name)) SceneManager.LoadScene(Home.HomeScene.Name);
         }
     }

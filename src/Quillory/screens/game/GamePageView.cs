@@ -4,6 +4,7 @@ using Quillory.Engine;
 using Quillory.Engine.Assets;
 using Quillory.Engine.UI;
 using Quillory.Screens.Dialogs;
+using Quillory.Platform;
 
 namespace Quillory.Screens.Game;
 
@@ -35,7 +36,7 @@ internal static class GamePageView
         var levelFrame = Sliced(top, "levelFrame", UiArt.PanelSliced, CardBorder, new Vector2(0.5f, 1), new Vector2(0, -92), new Vector2(400, 132));
         // A low card: thinner corners keep the stretched middle clear of the corner shading.
         levelFrame.GetComponent<Image>()!.BorderScale = 0.6f;
-        var levelTxt = Label(levelFrame, "levelTxt", "level:1", 60, Ink);
+        var levelTxt = Label(levelFrame, "levelTxt", Texts.Get("game.level") + "1", 60, Ink);
         Stretch(levelTxt.GameObject, new Vector2(0, 4));
 
         var starBar = Node(top, "starBar", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -236), new Vector2(420, 120));
@@ -57,8 +58,8 @@ internal static class GamePageView
         }
 
         var stepBar = Sliced(top, "stepBar", UiArt.Plate, PlateBorder, new Vector2(0, 1), new Vector2(150, -92), new Vector2(230, 112));
-        var stepCaption = Label(stepBar, "caption", "MOVES", 26, Caption);
-        Place(stepCaption.GameObject, new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(210, 32));
+        var stepCaption = Label(stepBar, "caption", Texts.Get("game.moves"), 30, Caption);
+        Place(stepCaption.GameObject, new Vector2(0.5f, 1), new Vector2(0, -26), new Vector2(210, 36));
         var moveStep = Label(stepBar, "moveStep", "0", 50, Cream);
         Place(moveStep.GameObject, new Vector2(0.5f, 0), new Vector2(0, 38), new Vector2(210, 60));
 
@@ -93,7 +94,7 @@ internal static class GamePageView
         // The hint button's first child holds its badges: 0 the advert mark, 1 the hint count.
         var badges = Node(hintBtn.GameObject, "badges", new Vector2(1, 1), new Vector2(1, 1), new Vector2(0.5f, 0.5f), new Vector2(-30, -30), new Vector2(68, 68));
         var adBadge = Picture(badges, "ad", UiArt.Badge, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(68, 68));
-        var adLabel = Label(adBadge, "label", "AD", 24, Color.White);
+        var adLabel = Label(adBadge, "label", Texts.Get("game.ad"), 24, Color.White);
         Stretch(adLabel.GameObject, new Vector2(0, 1));
         var countBadge = Picture(badges, "count", UiArt.Badge, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(68, 68));
         var countLabel = Label(countBadge, "label", "0", 34, Color.White);
@@ -113,10 +114,19 @@ internal static class GamePageView
         mask.SetActive(false);
 
         var dialog = PassLevelView.Build(pageObj, out var passLevelTxt);
+        OrientationLayout page0Layout;
         var coinDialog = PassLevelView.BuildCoinDialog(pageObj);
         var goldFly = PassLevelView.BuildGoldFly(pageObj, (RectTransform)coinShow.Transform);
 
+        page0Layout = GamePageLandscape.Arrange(pageObj, new GamePageLandscape.HudParts(
+            Rect(top), Rect(bottom), Rect(levelFrame), Rect(starBar), Rect(stepBar), Rect(coinBar), Rect(coinCut), Rect(coinShow),
+            soundTgle.RectTransform, [homeBtn.RectTransform, listBtn.RectTransform, restBtn.RectTransform, hintBtn.RectTransform]));
+        // The dialogs stay whole in a short landscape window.
+        dialog.contain.AddComponent<ShrinkToFit>();
+        coinDialog.Transform.Find("card")!.GameObject.AddComponent<ShrinkToFit>();
+
         var page = pageObj.AddComponent<UIGamePage>();
+        page.orientation = page0Layout;
         page.levelTxt = levelTxt;
         page.passLevelTxt = passLevelTxt;
         page.coinTxt = coinTxt;
@@ -177,6 +187,8 @@ internal static class GamePageView
         button.SpriteState = new SpriteState(UiArt.Button(style, UiButtonState.Hover), UiArt.Button(style, UiButtonState.Pressed), null);
         return button;
     }
+
+    static RectTransform Rect(GameObject o) => (RectTransform)o.Transform;
 
     internal static GameObject Node(GameObject parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 at, Vector2 size)
     {

@@ -9,6 +9,7 @@ using Quillory.Frame;
 using Quillory.Screens.Dialogs;
 using Quillory.Services;
 using Quillory.Sounds;
+using Quillory.Platform;
 
 namespace Quillory.Screens.Game;
 
@@ -43,6 +44,8 @@ public sealed partial class UIGamePage : Behaviour
     public RectTransform? top;
     public RectTransform? bottom;
     public Transform? body;
+    /// <summary>The page's landscape arrangement (the board left, the heads-up column right).</summary>
+    public OrientationLayout? orientation;
     public GameObject starBar = null!;
     public Button star1 = null!;
     public Button star2 = null!;
@@ -131,7 +134,7 @@ public sealed partial class UIGamePage : Behaviour
     public void ChangeLevelTxt(int level)
     {
         levelTxt.Transform.Parent?.GameObject.SetActive(level != 0);
-        string text = "level:" + level.ToString(CultureInfo.InvariantCulture);
+        string text = Texts.Get("game.level") + level.ToString(CultureInfo.InvariantCulture);
         levelTxt.Value = text;
         if (passLevelTxt is not null) passLevelTxt.Value = text;
     }

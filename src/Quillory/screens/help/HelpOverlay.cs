@@ -3,6 +3,7 @@ using Quillory.Art;
 using Quillory.Engine;
 using Quillory.Engine.UI;
 using Quillory.Screens.LevelList;
+using Quillory.Platform;
 
 namespace Quillory.Screens.Help;
 
@@ -14,26 +15,29 @@ public sealed class HelpOverlay : Behaviour
 {
     public const int SortingOrder = 20_000;
 
-    /// <summary>The keys and what they do, in the order they are listed.</summary>
+    /// <summary>
+    /// The keys and what they do, in the order they are listed: keys of the language tables ("help.keys.*",
+    /// "help.*"); a single letter or key name that needs no words stands as itself.
+    /// </summary>
     public static readonly (string keys, string action)[] Keys =
     {
-        ("F1  or  ?", "show or hide this help"),
-        ("Escape", "back (on Home: quit)"),
-        ("Enter", "the dialog's main button"),
-        ("R", "restart the level"),
-        ("H", "show a hint"),
-        ("Arrows", "move the board's focus ring"),
-        ("Enter  /  Space", "pick up the tile in the ring"),
-        ("Arrows", "slide the tile you hold"),
-        ("Enter", "drop it there"),
-        ("Escape", "put it back"),
-        ("Space", "turn a turning tile"),
-        ("Arrows", "move the level list's ring"),
-        ("Enter  /  Space", "open the level in the ring"),
-        ("PgUp  PgDn", "turn the pages (the wheel too)"),
-        ("S", "the level list's section chooser"),
-        ("F9", "developer page (on Home)"),
-        ("F11", "full screen"),
+        ("help.keys.help", "help.show_help"),
+        ("help.keys.escape", "help.back"),
+        ("help.keys.enter", "help.dialog_button"),
+        ("R", "help.restart"),
+        ("H", "help.hint"),
+        ("help.keys.arrows", "help.board_ring"),
+        ("help.keys.enter_space", "help.pick_up"),
+        ("help.keys.arrows", "help.slide"),
+        ("help.keys.enter", "help.drop"),
+        ("help.keys.escape", "help.put_back"),
+        ("help.keys.space", "help.turn"),
+        ("help.keys.arrows", "help.list_ring"),
+        ("help.keys.enter_space", "help.open_level"),
+        ("help.keys.pages", "help.pages"),
+        ("S", "help.sections"),
+        ("F9", "help.developer"),
+        ("F11", "help.full_screen"),
     };
 
     static HelpOverlay? instance;
@@ -80,23 +84,27 @@ public sealed class HelpOverlay : Behaviour
         dim.GameObject.AddComponent<Button>().OnClick.AddListener(Hide);
         float rowHeight = 70, height = 330 + Keys.Length * rowHeight;
         var card = ScreenKit.Card(holder.Transform, "card", Anchor.Center, Vector2.Zero, new Vector2(960, height));
-        ScreenKit.Label(card.Transform, "heading", "Keys", 66, ScreenKit.Ink, new Vector2(0, height / 2 - 100), new Vector2(800, 90));
+        card.GameObject.AddComponent<ShrinkToFit>();
+        ScreenKit.Label(card.Transform, "heading", Texts.Get("help.heading"), 66, ScreenKit.Ink, new Vector2(0, height / 2 - 100), new Vector2(800, 90));
         float y = height / 2 - 200;
         foreach (var (keys, action) in Keys)
         {
             var plate = ScreenKit.Plate(card.Transform, "key", Anchor.Center, new Vector2(-245, y), new Vector2(310, 58));
-            ScreenKit.Label(plate.Transform, "keys", keys, 32, ScreenKit.Cream, new Vector2(0, 1), new Vector2(300, 50));
-            var text = ScreenKit.Label(card.Transform, "action", action, 34, ScreenKit.Ink, new Vector2(185, y), new Vector2(520, 50));
+            ScreenKit.Label(plate.Transform, "keys", KeyCaption(keys), 32, ScreenKit.Cream, new Vector2(0, 1), new Vector2(300, 50));
+            var text = ScreenKit.Label(card.Transform, "action", Texts.Get(action), 34, ScreenKit.Ink, new Vector2(185, y), new Vector2(520, 50));
             text.Alignment = TextAnchor.MiddleLeft;
             y -= rowHeight;
         }
-        ScreenKit.Label(card.Transform, "mouse", "The mouse is your finger: drag the tiles.", 32, ScreenKit.SoftInk,
+        ScreenKit.Label(card.Transform, "mouse", Texts.Get("help.mouse"), 32, ScreenKit.SoftInk,
             new Vector2(0, -height / 2 + 70), new Vector2(880, 48));
         closeBtn = ScreenKit.RoundButton(card.Transform, "closeBtn", UiIcon.Close, Anchor.TopRight, new Vector2(-34, -34), 110);
         closeBtn.OnClick.AddListener(Hide);
         panel = holder;
         holder.SetActive(false);
     }
+
+    /// <summary>A key's caption: a table's words for it, or the key's own name (R, H, F11).</summary>
+    static string KeyCaption(string keys) => keys.StartsWith("help.keys.", StringComparison.Ordinal) ? Texts.Get(keys) : keys;
 
     public void Show()
     {

@@ -5,6 +5,7 @@ using Quillory.Engine;
 using Quillory.Engine.Assets;
 using Quillory.Engine.UI;
 using Quillory.Frame;
+using Quillory.Platform;
 
 namespace Quillory.Screens.Home;
 
@@ -71,11 +72,11 @@ public static class HomeScene
         logo.RectTransform.Pivot = new Vector2(0.5f, 0.8f);
         logo.RectTransform.Place(Anchor.Center, new Vector2(0, 560 + 0.3f * UiHomeArt.LogoHeight));
         logo.GameObject.AddComponent<GravityLogo>();
-        UiBuilder.Text(root, "Subtitle", "Slide the tiles. Join the track.", new Vector2(1000, 80), 48, color: HomeLook.Subtitle)
+        UiBuilder.Text(root, "Subtitle", Texts.Get("home.subtitle"), new Vector2(1000, 80), 48, color: HomeLook.Subtitle)
             .Place(Anchor.Center, new Vector2(0, 370));
         Decoration(root);
 
-        var play = UiBuilder.Button(root, "PlayButton", new Vector2(UiArt.ButtonWidth * 1.25f, UiArt.ButtonHeight * 1.25f), "Play",
+        var play = UiBuilder.Button(root, "PlayButton", new Vector2(UiArt.ButtonWidth * 1.25f, UiArt.ButtonHeight * 1.25f), Texts.Get("home.play"),
             sprite: UiArt.Button(UiButtonStyle.Primary), color: Color.White, fontSize: 76);
         play.Place(Anchor.Center, new Vector2(0, -260));
         play.GetComponentInChildren<Text>()!.Color = HomeLook.PlayText;
@@ -93,6 +94,7 @@ public static class HomeScene
         // Wired while inactive, so the page starts with all its parts.
         var pageObject = new GameObject(nameof(UIHomePage), root);
         pageObject.SetActive(false);
+        Landscape(pageObject, logo.RectTransform, root, balls, play.RectTransform, voice.RectTransform, panel);
         var page = pageObject.AddComponent<UIHomePage>();
         page.playBtnC = play;
         page.voice = voice;
@@ -107,6 +109,31 @@ public static class HomeScene
         pageObject.SetActive(true);
         return page;
     }
+
+    /// <summary>
+    /// The page in a landscape window: the sign, the line and the little track stacked a little tighter, Play and
+    /// the sound switch side by side under them, the problem card where they were; the marbles start low on the page.
+    /// </summary>
+    static void Landscape(GameObject pageObject, RectTransform logo, Transform root, List<GravityBall> balls, RectTransform play, RectTransform voice, GameObject panel)
+    {
+        GameEngine.Current!.LandscapeLayout = true;
+        var layout = pageObject.AddComponent<OrientationLayout>();
+        layout.Add(logo, Placement.Of(logo) with { Position = new Vector2(0, 365), Scale = 0.85f });
+        layout.Add(Rect(root, "Subtitle"), Placement.Of(Rect(root, "Subtitle")) with { Position = new Vector2(0, 200) });
+        layout.Add(Rect(root, "Track"), Placement.Of(Rect(root, "Track")) with { Position = new Vector2(0, 45) });
+        layout.Add(play, Placement.Of(play) with { Position = new Vector2(-130, -230) });
+        layout.Add(voice, Placement.Of(voice) with { Position = new Vector2(270, -230) });
+        var card = (RectTransform)panel.Transform;
+        layout.Add(card, Placement.Of(card) with { Position = new Vector2(0, -300), Scale = 0.8f });
+        var spots = new[] { new Vector2(-480, -430), new Vector2(20, -470), new Vector2(500, -420) };
+        for (int i = 0; i < balls.Count && i < spots.Length; i++)
+        {
+            var ball = (RectTransform)balls[i].Transform;
+            layout.Add(ball, Placement.Of(ball) with { Position = spots[i] });
+        }
+    }
+
+    static RectTransform Rect(Transform root, string name) => (RectTransform)root.Find(name)!;
 
     /// <summary>Four of the board's own tiles carrying a track from start to hole, and the ball about to roll along it.</summary>
     static void Decoration(Transform root)
@@ -178,15 +205,15 @@ public static class HomeScene
         var card = UiBuilder.SlicedImage(root, "ProblemPanel", new Vector2(920, 580), UiArt.PanelSliced,
             new SliceBorder(UiArt.PanelSliceBorder, UiArt.PanelSliceBorder, UiArt.PanelSliceBorder, UiArt.PanelSliceBorder));
         card.Place(Anchor.Center, new Vector2(0, -330));
-        UiBuilder.Text(card.Transform, "Heading", "The levels could not be loaded", new Vector2(860, 80), 50, color: HomeLook.Title)
+        UiBuilder.Text(card.Transform, "Heading", Texts.Get("home.problem.heading"), new Vector2(860, 80), 50, color: HomeLook.Title)
             .Place(Anchor.Top, new Vector2(0, -40));
         var message = UiBuilder.Text(card.Transform, "Message", "", new Vector2(840, 250), 38, color: HomeLook.Problem);
         message.Place(Anchor.Center, new Vector2(0, 20));
-        var retry = UiBuilder.Button(card.Transform, "RetryButton", new Vector2(352, 120), "Retry",
+        var retry = UiBuilder.Button(card.Transform, "RetryButton", new Vector2(352, 120), Texts.Get("home.problem.retry"),
             sprite: UiArt.Button(UiButtonStyle.Primary), color: Color.White, fontSize: 56);
         retry.Place(Anchor.Bottom, new Vector2(-200, 50));
         retry.GetComponentInChildren<Text>()!.Color = HomeLook.PlayText;
-        var quit = UiBuilder.Button(card.Transform, "QuitButton", new Vector2(352, 120), "Quit",
+        var quit = UiBuilder.Button(card.Transform, "QuitButton", new Vector2(352, 120), Texts.Get("home.problem.quit"),
             sprite: UiArt.Button(UiButtonStyle.Wood), color: Color.White, fontSize: 56);
         quit.Place(Anchor.Bottom, new Vector2(200, 50));
         quit.GetComponentInChildren<Text>()!.Color = HomeLook.WoodText;

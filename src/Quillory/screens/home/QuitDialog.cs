@@ -5,11 +5,12 @@ using Quillory.Engine.UI;
 using Quillory.Screens.LevelList;
 using Quillory.Sounds;
 using Quillory.Frame;
+using Quillory.Platform;
 
 namespace Quillory.Screens.Home;
 
 /// <summary>
-/// "Leave the game?" over the home screen, asked when Escape is pressed there. Enter or "Quit" leaves,
+/// Texts.Get("quit.heading") over the home screen, asked when Escape is pressed there. Enter or "Quit" leaves,
 /// Escape or "Stay" closes the question.
 /// </summary>
 public sealed class QuitDialog : Behaviour
@@ -57,10 +58,11 @@ public sealed class QuitDialog : Behaviour
         var dim = ScreenKit.Dim(holder.Transform, "mask");
         dim.RaycastTarget = true;
         var card = ScreenKit.Card(holder.Transform, "card", Anchor.Center, Vector2.Zero, new Vector2(860, 560));
-        ScreenKit.Label(card.Transform, "heading", "Leave the game?", 64, ScreenKit.Ink, new Vector2(0, 150), new Vector2(800, 90));
-        ScreenKit.Label(card.Transform, "message", "Your progress is saved.", 42, ScreenKit.SoftInk, new Vector2(0, 50), new Vector2(800, 60));
-        var stay = ScreenKit.WideButton(card.Transform, "stayBtn", "Stay", UiButtonStyle.Wood, Anchor.Center, new Vector2(-190, -130));
-        var quit = ScreenKit.WideButton(card.Transform, "quitBtn", "Quit", UiButtonStyle.Primary, Anchor.Center, new Vector2(190, -130));
+        card.GameObject.AddComponent<ShrinkToFit>();
+        ScreenKit.Label(card.Transform, "heading", Texts.Get("quit.heading"), 64, ScreenKit.Ink, new Vector2(0, 150), new Vector2(800, 90));
+        ScreenKit.Label(card.Transform, "message", Texts.Get("quit.message"), 42, ScreenKit.SoftInk, new Vector2(0, 50), new Vector2(800, 60));
+        var stay = ScreenKit.WideButton(card.Transform, "stayBtn", Texts.Get("quit.stay"), UiButtonStyle.Wood, Anchor.Center, new Vector2(-190, -130));
+        var quit = ScreenKit.WideButton(card.Transform, "quitBtn", Texts.Get("quit.quit"), UiButtonStyle.Primary, Anchor.Center, new Vector2(190, -130));
         var dialog = holder.AddComponent<QuitDialog>();
         dialog.quitBtn = quit;
         dialog.stayBtn = stay;

@@ -4,6 +4,7 @@ using Quillory.Frame;
 using Quillory.Screens.Launcher;
 using Quillory.Sounds;
 using Quillory.Services;
+using Quillory.Platform;
 
 namespace Quillory.Screens.Home;
 
@@ -51,7 +52,7 @@ public sealed class UIHomePage : Behaviour
         if (GameEngine.Current?.Preferences.ReadOnlyReason != null) Toast.Instance.Show(NotSavingMessage);
     }
 
-    public const string NotSavingMessage = "Saved progress could not be read: it is kept, and nothing is saved this time.";
+    public static string NotSavingMessage => Texts.Get("home.not_saving");
 
     protected override void Update()
     {
@@ -80,7 +81,7 @@ public sealed class UIHomePage : Behaviour
         }
         if (!SceneManager.IsRegistered(GameScene))
         {
-            Toast.Instance.Show("The game screen is not part of this build.");
+            Toast.Instance.Show(Texts.Get("home.no_game_screen"));
             return;
         }
         SceneManager.LoadScene(GameScene);

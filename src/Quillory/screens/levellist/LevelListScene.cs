@@ -3,6 +3,7 @@ using Quillory.Art;
 using Quillory.Engine;
 using Quillory.Engine.UI;
 using Quillory.Screens.Home;
+using Quillory.Platform;
 
 namespace Quillory.Screens.LevelList;
 
@@ -34,7 +35,7 @@ public static class LevelListScene
         var back = ScreenKit.RoundButton(topC.Transform, "backBtn", UiIcon.Home, Anchor.Top, new Vector2(-410, -120), 160);
         var title = ScreenKit.Card(topC.Transform, "title", Anchor.Top, new Vector2(0, -120), new Vector2(440, 136), 0.6f);
         title.RaycastTarget = false;
-        ScreenKit.Label(title.Transform, "text", "Levels", 68, ScreenKit.Ink, new Vector2(0, 4), new Vector2(440, 100));
+        ScreenKit.Label(title.Transform, "text", Texts.Get("list.title"), 68, ScreenKit.Ink, new Vector2(0, 4), new Vector2(440, 100));
         var starPlate = ScreenKit.Plate(topC.Transform, "stars", Anchor.Top, new Vector2(385, -120), new Vector2(230, 108));
         ScreenKit.Picture(starPlate.Transform, "icon", UiArt.StarLit, Anchor.Left, new Vector2(52, 2), new Vector2(82, 82));
         var starTxt = ScreenKit.Label(starPlate.Transform, "starTxt", "0", 50, ScreenKit.Cream, new Vector2(38, 0), new Vector2(130, 70));
@@ -74,7 +75,7 @@ public static class LevelListScene
         var pagePlate = ScreenKit.Plate(bottomC.Transform, "page", Anchor.Bottom, new Vector2(0, 210), new Vector2(250, 100));
         var pageTxt = ScreenKit.Label(pagePlate.Transform, "pageTxt", "1 / 1", 46, ScreenKit.Cream, new Vector2(0, 2), new Vector2(240, 70));
 
-        var sectionsBtn = ScreenKit.WideButton(bottomC.Transform, "sectionsBtn", "Sections", UiButtonStyle.Wood, Anchor.Bottom, new Vector2(0, 70), 0.72f);
+        var sectionsBtn = ScreenKit.WideButton(bottomC.Transform, "sectionsBtn", Texts.Get("list.sections"), UiButtonStyle.Wood, Anchor.Bottom, new Vector2(0, 70), 0.72f);
 
         var grid = gridObj.AddComponent<UILevelPage>();
         grid.itemPfbC = item;
@@ -105,6 +106,7 @@ public static class LevelListScene
         frame.sectionsBtn = sectionsBtn;
         grid.listPage = frame;
         focus.listPage = frame;
+        LevelListLandscape.Arrange(frameObj, frame, back, title.RectTransform, starPlate.RectTransform, section, range, previous, next, pagePlate.RectTransform, sectionsBtn);
         var sections = Catalogue.ResourcesManagement.HasInstance ? Catalogue.ResourcesManagement.Instance.GetetSectionDataList() : new();
         frame.carousel = SectionCarousel.Build(frameObj.Transform, sections, item => frame.PickFromSections(item));
         frame.carousel.frame = frame;

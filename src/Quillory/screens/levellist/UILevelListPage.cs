@@ -7,6 +7,7 @@ using Quillory.Frame;
 using Quillory.Sounds;
 using Quillory.Screens.Home;
 using Quillory.Services;
+using Quillory.Platform;
 
 namespace Quillory.Screens.LevelList;
 
@@ -130,7 +131,7 @@ public sealed class UILevelListPage : Behaviour
         if (grid == null) return;
         int first = LevelPages.FirstLevel(page), last = LevelPages.LastLevel(page, grid.lastLevel);
         if (sectionTxt != null) sectionTxt.Value = SectionTitle(first, last);
-        if (rangeTxt != null) rangeTxt.Value = last >= first ? $"Levels {first} – {last}" : "No levels";
+        if (rangeTxt != null) rangeTxt.Value = last >= first ? Texts.Format("list.range", first, last) : Texts.Get("list.no_levels");
         if (pageTxt != null) pageTxt.Value = $"{page} / {grid.lastPage}";
         if (previousBtn != null) previousBtn.Interactable = page > grid.minPage;
         if (nextBtn != null) nextBtn.Interactable = page < grid.maxPage;
@@ -143,7 +144,7 @@ public sealed class UILevelListPage : Behaviour
         var sections = catalogue.GetetSectionDataList();
         catalogue.GetSectionAndLevel(first, out int a, out _);
         catalogue.GetSectionAndLevel(Math.Max(first, last), out int b, out _);
-        string Name(int id) => sections.Find(s => s.id == id)?.type is { Length: > 0 } t ? t : $"Section {id + 1}";
+        string Name(int id) => SectionNames.Of(sections.Find(s => s.id == id)?.type, id);
         return a == b ? Name(a) : $"{Name(a)} · {Name(b)}";
     }
 }

@@ -69,8 +69,35 @@ public class TextLayoutTests : UiFixture
         Assert.Equal(1f, pieces[1].Color!.Value.R);
 
         t.Value = "abcdefgh";
+        t.FitToBox = false;
         t.RectTransform.SizeDelta = new Vector2(22 * 3, 100);
         Assert.Equal(new[] { "abc", "def", "gh" }, t.CurrentLayout.Pieces.Select(p => p.Text));
+    }
+
+    [Theory]
+    [InlineData("Play", 400, 100, 40)]                        // fits: keeps its size
+    [InlineData("Einstellungen", 22 * 10, 100, 40 * 10 / 13f)] // one long word: shrinks until it is one line
+    [InlineData("aaaa bbbb cccc dddd", 22 * 9, 60, 25)]      // two lines of 40 are taller than 60: two lines of 25
+    public void A_text_too_big_for_its_box_shrinks_until_it_fits(string value, float width, float height, float expected)
+    {
+        var t = UiBuilder.Text(Root, "t", value, new Vector2(width, height), 40, TextAnchor.MiddleCenter);
+        var layout = t.CurrentLayout;
+        Assert.True(Text.Fits(layout, new Vector2(width, height)), $"'{value}' still spills: {layout.Size}");
+        Assert.InRange(t.FittedFontSize, expected * 0.97f, Math.Min(40, expected * 1.01f));
+        Assert.Equal(40, t.FontSize);
+        Assert.False(layout.BrokeWord);
+    }
+
+    [Fact]
+    public void A_shrunk_text_grows_back_when_its_box_does_and_draws_at_the_fitted_size()
+    {
+        var t = UiBuilder.Text(Root, "t", "Fortgeschritten", new Vector2(22 * 5, 100), 40, TextAnchor.MiddleCenter);
+        Assert.True(t.FittedFontSize < 20);
+        t.RectTransform.SizeDelta = new Vector2(1000, 100);
+        Assert.Equal(40, t.FittedFontSize);
+        t.FitToBox = false;
+        t.RectTransform.SizeDelta = new Vector2(22 * 5, 100);
+        Assert.Equal(40, t.FittedFontSize);
     }
 
     [Fact]

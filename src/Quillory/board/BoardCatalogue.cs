@@ -30,13 +30,21 @@ public interface IBoardCatalogue
     /// its record keeps the most stars and the fewest moves, and the move list of its best finish is kept.
     /// </summary>
     void RecordFinish(int level, BoardOutcome outcome, IReadOnlyList<LoggedMove> solve);
+
+    /// <summary>Under which name the unfinished attempt at the board on show is kept for a return; null keeps none.</summary>
+    string? AttemptSlot(int level) => SavedAttempts.LevelSlot(level);
     bool IsLastLevelInSection(int level);
     bool IsLastSection(int section);
+
+    /// <summary>The scene the back key leaves the board for.</summary>
+    string BackScene => BoardCatalogue.HomeScene;
 }
 
 /// <summary>Where the board finds the catalogue; the catalogue's start-up wiring puts itself here.</summary>
 public static class BoardCatalogue
 {
+    public const string HomeScene = "Home";
+
     static IBoardCatalogue? current;
 
     public static IBoardCatalogue Current

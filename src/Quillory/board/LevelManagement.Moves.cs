@@ -58,15 +58,14 @@ public sealed partial class LevelManagement
     /// <summary>Restart (R, the reset button): the kept attempt goes and the board is built afresh.</summary>
     public void RestartLevel()
     {
-        if (levelData is not null) SavedAttempts.Clear(TotalLevel);
+        if (AttemptSlot is { } slot) SavedAttempts.Clear(slot);
         ResetLevel();
     }
 
     /// <summary>Keeps the attempt's log after every move, so a closed window or a killed process loses nothing.</summary>
     void KeepAttempt()
     {
-        if (showGuide || levelData is null) return;
-        SavedAttempts.Save(TotalLevel, levelData, model.log);
+        if (AttemptSlot is { } slot) SavedAttempts.Save(slot, levelData!, model.log);
     }
 
     /// <summary>
@@ -75,17 +74,16 @@ public sealed partial class LevelManagement
     /// </summary>
     bool ResumeAttempt()
     {
-        if (showGuide || levelData is null) return false;
-        int number = TotalLevel;
-        List<LoggedMove>? log = SavedAttempts.Load(number, levelData, out string? problem);
+        if (AttemptSlot is not { } slot) return false;
+        List<LoggedMove>? log = SavedAttempts.Load(slot, levelData!, out string? problem);
         if (log is null || log.Count == 0)
         {
-            if (problem is not null) DropAttempt(number, problem);
+            if (problem is not null) DropAttempt(slot, problem);
             return false;
         }
         if (!model.Replay(log))
         {
-            DropAttempt(number, "a move of it is not legal on the level");
+            DropAttempt(slot, "a move of it is not legal on the level");
             return false;
         }
         foreach (LoggedMove entry in log) ShowAtOnce(entry.move);
@@ -94,10 +92,13 @@ public sealed partial class LevelManagement
         return true;
     }
 
-    static void DropAttempt(int number, string why)
+    /// <summary>Where the attempt at this board is kept; null on the guide level, a mode's board or no board.</summary>
+    string? AttemptSlot => showGuide || levelData is null || !BoardCatalogue.HasCurrent ? null : BoardCatalogue.Current.AttemptSlot(TotalLevel);
+
+    static void DropAttempt(string slot, string why)
     {
-        Log.Warning($"The kept attempt at level {number} was dropped ({why}); the level starts fresh.");
-        SavedAttempts.Clear(number);
+        Log.Warning($"The kept attempt \"{slot}\" was dropped ({why}); the level starts fresh.");
+        SavedAttempts.Clear(slot);
     }
 
     /// <summary>Puts a replayed move on the tiles at once: a slide moves the tile object, a tap turns the tile.</summary>

@@ -150,7 +150,7 @@ public sealed partial class LevelManagement
         BoardOutcome outcome = model.Outcome();
         finishedOutcome = outcome;
         BoardCatalogue.Current.RecordFinish(number, outcome, model.log);
-        SavedAttempts.Clear(number);
+        if (AttemptSlot is { } slot) SavedAttempts.Clear(slot);
         EventManagement.Instance.DispatchEvent(EVENT_ID.PASS_LEVEL_DONE);
         BoardSound.PlaySingle(AUDIO_ID.PASS_LEVEL);
     }

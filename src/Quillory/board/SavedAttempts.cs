@@ -18,32 +18,33 @@ public static class SavedAttempts
 
     public static void Reset() => Store = new MemoryPreferenceStore();
 
-    static string Key(int level) => "level_" + level.ToString(CultureInfo.InvariantCulture);
+    /// <summary>The name a pack level's attempt is kept under.</summary>
+    public static string LevelSlot(int level) => "level_" + level.ToString(CultureInfo.InvariantCulture);
 
-    public static bool Has(int level) => Store.HasKey(Key(level));
+    public static bool Has(string slot) => Store.HasKey(slot);
 
-    /// <summary>Keeps the attempt's log for <paramref name="level"/>; an empty log keeps nothing.</summary>
-    public static void Save(int level, LevelData record, IReadOnlyList<LoggedMove> log)
+    /// <summary>Keeps the attempt's log under <paramref name="slot"/>; an empty log keeps nothing.</summary>
+    public static void Save(string slot, LevelData record, IReadOnlyList<LoggedMove> log)
     {
         if (log.Count == 0)
         {
-            Clear(level);
+            Clear(slot);
             return;
         }
-        Store.SetString(Key(level), Fingerprint(record) + "|" + Format(log));
+        Store.SetString(slot, Fingerprint(record) + "|" + Format(log));
     }
 
-    public static void Clear(int level) => Store.DeleteKey(Key(level));
+    public static void Clear(string slot) => Store.DeleteKey(slot);
 
     /// <summary>
-    /// The kept log of <paramref name="level"/>, or null when there is none. A log kept for another record
+    /// The log kept under <paramref name="slot"/>, or null when there is none. A log kept for another record
     /// (the pack changed) or one that does not read is refused with the reason in <paramref name="problem"/>.
     /// </summary>
-    public static List<LoggedMove>? Load(int level, LevelData record, out string? problem)
+    public static List<LoggedMove>? Load(string slot, LevelData record, out string? problem)
     {
         problem = null;
-        if (!Has(level)) return null;
-        string text = Store.GetString(Key(level));
+        if (!Has(slot)) return null;
+        string text = Store.GetString(slot);
         int bar = text.IndexOf('|');
         if (bar < 0 || text[..bar] != Fingerprint(record))
         {

@@ -16,7 +16,16 @@ public sealed partial class UIGamePage
     public void ShowPassLevelDialog()
     {
         if (SingletonMono<LevelManagement>.Instance.finishedOutcome is { } outcome) ShowOutcome(outcome);
+        int seconds = PlayedSeconds();
+        // A generated mode's board: its result goes to the mode's own records and panel, never the pack's.
+        if (ModePlay.Current is { } mode)
+        {
+            mode.Finished(starValue, moveStepValue, seconds);
+            mode.ShowResult(Transform.Root);
+            return;
+        }
         var resources = Resources;
+        resources.PlayTime.Add(resources.GetSection(), seconds);
         int level = resources.GetCurrentLevel();
         LogEvent.EndLevel(level);
         var analytics = EventManager.Instance;
@@ -60,6 +69,11 @@ public sealed partial class UIGamePage
             Glow(slot)?.SetActive(true);
         }
     }
+
+    /// <summary>Whole seconds since the board was built (the statistics page's time played).</summary>
+    int PlayedSeconds() => (int)Math.Clamp((Time.Now - boardBuiltAt).TotalSeconds, 0, int.MaxValue);
+
+    DateTime boardBuiltAt = Time.Now;
 
     public void HidePassLevelDialog()
     {

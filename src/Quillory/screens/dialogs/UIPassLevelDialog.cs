@@ -65,6 +65,8 @@ public sealed partial class UIPassLevelDialog : Behaviour
         button4.OnClick.AddListener(NormalNextLevel);
         button5.OnClick.AddListener(NormalStarNextLevel);
         doubleBtn?.OnClick.AddListener(DoubleNextLevel);
+        // The ring starts on the claim while the gift page is up, else on Next; Tab and the arrows reach the rest.
+        LevelList.ScreenKit.Focus(GameObject, () => DefaultButton(), button5, doubleBtn, button4, button2, button3, button1);
     }
 
     IEnumerable<Button> Buttons()

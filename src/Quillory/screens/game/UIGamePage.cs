@@ -70,6 +70,8 @@ public sealed partial class UIGamePage : Behaviour
 
     static ResourcesManagement Resources => ResourcesManagement.Instance;
 
+    protected override void Awake() => BuildFocus();
+
     protected override void Start()
     {
         StartLevelListPreload();

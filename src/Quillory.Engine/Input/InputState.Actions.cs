@@ -54,7 +54,12 @@ public sealed partial class InputState
     internal void ConsumeAction(InputAction action)
     {
         actionDown[(int)action] = false;
-        foreach (var k in InputActions.Bound(action)) keysDown[Index(k)] = false;
+        foreach (var k in InputActions.Bound(action))
+        {
+            // The Space that pressed a button types nothing into the field it may have opened.
+            if (k == KeyCode.Space && keysDown[Index(k)]) TypedText = TypedText.Replace(" ", "");
+            keysDown[Index(k)] = false;
+        }
     }
 
     /// <summary>Marks a key's press used for the rest of the frame.</summary>

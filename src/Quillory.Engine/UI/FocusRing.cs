@@ -133,20 +133,25 @@ public sealed class FocusRing
 
     void ReadKeys(FocusGroup group, InputState input)
     {
-        bool typing = EventSystem.Current?.CurrentSelectedGameObject?.GetComponent<InputField>() is { IsFocused: true };
+        var typing = TypingIn(group);
         bool next = input.ActionDown(InputAction.Next, true), previous = input.ActionDown(InputAction.Previous, true);
         if (next || previous)
         {
             input.ConsumeAction(InputAction.Next);
             input.ConsumeAction(InputAction.Previous);
             // Tab leaves a text field, as on any desktop form.
-            if (typing) EventSystem.Current?.SetSelectedGameObject(null);
+            if (typing is not null)
+            {
+                typing.DeactivateInputField();
+                if (ReferenceEquals(EventSystem.Current?.CurrentSelectedGameObject, typing.GameObject)) EventSystem.Current?.SetSelectedGameObject(null);
+                group.focused = typing;
+            }
             if (RingShown) Step(group, next ? 1 : -1);
             else Show();
             AnchorMouse();
             return;
         }
-        if (typing) return;
+        if (typing is not null) return;
 
         var stop = group.Focused;
         var (dx, dy) = Moved(input);
@@ -180,6 +185,15 @@ public sealed class FocusRing
             AnchorMouse();
             Press(control);
         }
+    }
+
+    /// <summary>The text field being typed in: it has the keys (but Tab).</summary>
+    static InputField? TypingIn(FocusGroup group)
+    {
+        if (EventSystem.Current?.CurrentSelectedGameObject?.GetComponent<InputField>() is { IsFocused: true } selected) return selected;
+        foreach (var stop in group.Stops)
+            if (stop is InputField { IsFocused: true } field) return field;
+        return null;
     }
 
     static readonly InputAction[] Moves = { InputAction.MoveUp, InputAction.MoveDown, InputAction.MoveLeft, InputAction.MoveRight };

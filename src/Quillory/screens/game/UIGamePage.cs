@@ -74,6 +74,12 @@ public sealed partial class UIGamePage : Behaviour
 
     protected override void Start()
     {
+        // The page shows the background the home screen chose (the scene's own until Home has run).
+        if (Home.Background.sprite is { } shared)
+        {
+            if (background is not null) background.Sprite = shared;
+            else if (EngineObject.FindObjectOfType<WindowBackdrop>() is { } backdrop) backdrop.Picture = shared;
+        }
         StartLevelListPreload();
         starBar.SetActive(true);
         stepBar.SetActive(true);
@@ -176,6 +182,7 @@ public sealed partial class UIGamePage : Behaviour
         if (star >= 2) star2.GameObject.SetActive(true);
         if (star >= 3) star3.GameObject.SetActive(true);
         starValue = star;
+        StartRoutine(ShowPaidHintAgain());
     }
 
     /// <summary>A run failed: nothing is credited and every slot is grey again.</summary>

@@ -108,6 +108,7 @@ public sealed class HelpOverlay : Behaviour
         int rows = Sections.Sum(s => s.rows.Length);
         float height = 250 + rows * rowHeight + Sections.Length * headingHeight;
         var card = ScreenKit.Card(holder.Transform, "card", Anchor.Center, Vector2.Zero, new Vector2(1000, height));
+        card.GameObject.AddComponent<ShrinkToFit>();
         ScreenKit.Label(card.Transform, "heading", "Keys", 62, ScreenKit.Ink, new Vector2(0, height / 2 - 78), new Vector2(700, 84));
         float y = height / 2 - 150;
         foreach (var (screen, list) in Sections)

@@ -158,6 +158,7 @@ public sealed class WindowLoop(GameWindow window, GameEngine engine, RaylibRende
             if (minimized || (!settling && RestGate.MayRest(pictureStill, engine)))
             {
                 int drawnBefore = FramesDrawn;
+                if (Trace) Quillory.Engine.Diagnostics.Log.Info($"idle: resting after frame {FramesDrawn}");
                 string why = Rest(clock);
                 if (Trace) Quillory.Engine.Diagnostics.Log.Info($"idle: rested {clock.Elapsed.TotalSeconds - restBegan:F2} s after {drawnBefore - framesAtWake} frames; woke for {why}");
                 framesAtWake = FramesDrawn;

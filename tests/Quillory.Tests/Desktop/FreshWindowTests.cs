@@ -115,13 +115,8 @@ public class FreshWindowTests
             }
         }
 
-        /// <summary>Waits until the window has stopped drawing since the last thing that happened to it.</summary>
-        public void WaitForRest()
-        {
-            int rests = game.Count("idle: resting");
-            WaitFor(() => game.Count("idle: resting") > rests, StartUp, "the window to come to rest");
-            Thread.Sleep(500);
-        }
+        /// <summary>Waits until the window has stopped drawing: the process uses almost no processor time for a second.</summary>
+        public void WaitForRest() => WaitFor(() => game.CpuOverASecond() < TimeSpan.FromMilliseconds(60), StartUp, "the window to come to rest");
 
         (int X, int Y, int W, int H) region;
 
@@ -206,12 +201,14 @@ sealed class GameOnDisplay : IDisposable
         catch (IOException) { return ""; }
     }
 
-    public int Count(string text)
+    /// <summary>Processor time the game's process used over the next second.</summary>
+    public TimeSpan CpuOverASecond()
     {
-        var log = Log();
-        int n = 0;
-        for (int at = log.IndexOf(text, StringComparison.Ordinal); at >= 0; at = log.IndexOf(text, at + 1, StringComparison.Ordinal)) n++;
-        return n;
+        process.Refresh();
+        var before = process.TotalProcessorTime;
+        Thread.Sleep(1000);
+        process.Refresh();
+        return process.TotalProcessorTime - before;
     }
 
     public void WaitFor(Func<bool> probe, TimeSpan limit, string what)

@@ -33,6 +33,7 @@ public sealed partial class SectionCarousel : Behaviour
         closeBtn?.OnClick.AddListener(Close);
         if (pager != null) pager.PageChanged += ShowTitle;
         if (pager != null) pager.PageChanged += FollowPage;
+        BuildFocus();
     }
 
     public void Open(int section) => Open(section, byKey: false);
@@ -56,7 +57,6 @@ public sealed partial class SectionCarousel : Behaviour
 
     protected override void Update()
     {
-        WatchMouse();
         if (!Help.HelpOverlay.IsOpen)
         {
             if (Input.GetKeyDown(KeyCode.Escape)) { Close(); return; }

@@ -64,6 +64,20 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void The_lang_option_takes_one_of_our_languages_and_refuses_others_in_one_line()
+    {
+        var options = new CliOptions();
+        var parse = CommandCatalog.BuildRoot(options).Parse(["--lang", "de", "--headless"]);
+        Assert.Empty(parse.Errors);
+        Assert.Equal("de", options.Read(parse).Language);
+
+        var error = new StringWriter();
+        int code = CommandCatalog.Run(["--lang", "klingon", "--headless", "--frames", "1"], new StringWriter(), error);
+        Assert.Equal(ExitCodes.Failed, code);
+        Assert.Equal("quillory: --lang: unknown language 'klingon' (known: en, zh, es, de, fr, pt)", error.ToString().Trim());
+    }
+
+    [Fact]
     public void No_options_means_defaults()
     {
         var options = new CliOptions();

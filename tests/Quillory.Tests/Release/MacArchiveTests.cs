@@ -58,7 +58,7 @@ public sealed class MacArchiveTests(ReleaseBuild release)
         var icon = plist["CFBundleIconFile"];
         var iconPath = Path.Combine(contents, "Resources", icon.EndsWith(".icns", StringComparison.Ordinal) ? icon : icon + ".icns");
         Assert.True(File.Exists(iconPath), $"CFBundleIconFile names {icon}, which is not in Resources");
-        foreach (var file in new[] { "settings.json", "StreamingAssets/level.bundle", "fonts/DejaVuSans.ttf" })
+        foreach (var file in new[] { "settings.json", "StreamingAssets/level.bundle", "fonts/DejaVuSans.ttf", "texts/de.json" })
             Assert.True(File.Exists(Path.Combine(contents, "Resources", "content", file)), $"Resources/content/{file} is missing");
         Assert.Equal("APPL????", File.ReadAllText(Path.Combine(contents, "PkgInfo")));
     }

@@ -19,7 +19,8 @@ public sealed class ReleaseArchiveTests(ReleaseBuild release)
         [
             "quillory", "libraylib.so", "libSkiaSharp.so", "README.txt", "quillory.desktop", "quillory.png",
             "install-desktop-entry.sh", "content/settings.json", "content/StreamingAssets/level.bundle",
-            "content/fonts/DejaVuSans.ttf", "LICENSES/THIRD-PARTY-NOTICES.txt", "LICENSES/LICENSE-DejaVu.txt",
+            "content/fonts/DejaVuSans.ttf", "content/fonts/NotoSansSC-Subset.otf", "content/texts/en.json", "content/texts/zh.json",
+            "LICENSES/THIRD-PARTY-NOTICES.txt", "LICENSES/LICENSE-DejaVu.txt",
             "LICENSES/dotnet-LICENSE.txt",
         ];
         var missing = expected.Where(f => !File.Exists(Path.Combine(Folder, f))).ToList();

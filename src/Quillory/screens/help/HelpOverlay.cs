@@ -2,6 +2,7 @@ using System.Numerics;
 using Quillory.Art;
 using Quillory.Engine;
 using Quillory.Engine.UI;
+using Quillory.Platform;
 using Quillory.Screens.LevelList;
 
 namespace Quillory.Screens.Help;
@@ -14,7 +15,10 @@ public sealed class HelpOverlay : Behaviour
 {
     public const int SortingOrder = 20_000;
 
-    /// <summary>The keys and what they do, screen by screen, in the order they are listed.</summary>
+    /// <summary>
+    /// The keys and what they do, screen by screen, in the order they are listed, in English; each is shown
+    /// in the player's language through the tables' "help:" keys (<see cref="Say"/>).
+    /// </summary>
     public static readonly (string screen, (string keys, string action)[] rows)[] Sections =
     {
         ("Every screen", new[]
@@ -58,6 +62,9 @@ public sealed class HelpOverlay : Behaviour
             ("S", "the section chooser (PgUp PgDn turn its sections)"),
         }),
     };
+
+    /// <summary>A line of the help in the player's language: the tables say it as "help:" and its English; a line no table has (a key's own name, R or F11) stands as it is.</summary>
+    public static string Say(string english) => Texts.TryGet("help:" + english, out var said) ? said : english;
 
     /// <summary>Every row of the help, screen by screen.</summary>
     public static IEnumerable<(string keys, string action)> Keys => Sections.SelectMany(s => s.rows);
@@ -109,23 +116,23 @@ public sealed class HelpOverlay : Behaviour
         float height = 250 + rows * rowHeight + Sections.Length * headingHeight;
         var card = ScreenKit.Card(holder.Transform, "card", Anchor.Center, Vector2.Zero, new Vector2(1000, height));
         card.GameObject.AddComponent<ShrinkToFit>();
-        ScreenKit.Label(card.Transform, "heading", "Keys", 62, ScreenKit.Ink, new Vector2(0, height / 2 - 78), new Vector2(700, 84));
+        ScreenKit.Label(card.Transform, "heading", Texts.Get("help.heading"), 62, ScreenKit.Ink, new Vector2(0, height / 2 - 78), new Vector2(700, 84));
         float y = height / 2 - 150;
         foreach (var (screen, list) in Sections)
         {
-            var title = ScreenKit.Label(card.Transform, "screen", screen, 36, ScreenKit.SoftInk, new Vector2(0, y - 8), new Vector2(880, 48));
+            var title = ScreenKit.Label(card.Transform, "screen", Say(screen), 36, ScreenKit.SoftInk, new Vector2(0, y - 8), new Vector2(880, 48));
             title.Alignment = TextAnchor.MiddleLeft;
             y -= headingHeight;
             foreach (var (keys, action) in list)
             {
                 var plate = ScreenKit.Plate(card.Transform, "key", Anchor.Center, new Vector2(-275, y), new Vector2(300, 44));
-                ScreenKit.Label(plate.Transform, "keys", keys, 28, ScreenKit.Cream, new Vector2(0, 1), new Vector2(290, 40));
-                var text = ScreenKit.Label(card.Transform, "action", action, 29, ScreenKit.Ink, new Vector2(170, y), new Vector2(560, 44));
+                ScreenKit.Label(plate.Transform, "keys", Say(keys), 28, ScreenKit.Cream, new Vector2(0, 1), new Vector2(290, 40));
+                var text = ScreenKit.Label(card.Transform, "action", Say(action), 29, ScreenKit.Ink, new Vector2(170, y), new Vector2(560, 44));
                 text.Alignment = TextAnchor.MiddleLeft;
                 y -= rowHeight;
             }
         }
-        ScreenKit.Label(card.Transform, "mouse", "The mouse is your finger: drag the tiles.", 30, ScreenKit.SoftInk,
+        ScreenKit.Label(card.Transform, "mouse", Texts.Get("help.mouse"), 30, ScreenKit.SoftInk,
             new Vector2(0, -height / 2 + 55), new Vector2(880, 44));
         closeBtn = ScreenKit.RoundButton(card.Transform, "closeBtn", UiIcon.Close, Anchor.TopRight, new Vector2(-34, -34), 100);
         closeBtn.OnClick.AddListener(Hide);

@@ -144,7 +144,8 @@ public sealed class GameSettings
 
         try
         {
-            using var doc = JsonDocument.Parse(bytes, new JsonDocumentOptions
+            // A byte-order mark, as some editors write one, is no part of the JSON.
+            using var doc = JsonDocument.Parse(bytes.AsMemory(bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? 3 : 0), new JsonDocumentOptions
             {
                 CommentHandling = JsonCommentHandling.Skip,
                 AllowTrailingCommas = true,
@@ -159,7 +160,7 @@ public sealed class GameSettings
             foreach (var (key, set) in Keys)
             {
                 if (!doc.RootElement.TryGetProperty(key, out var value)) continue;
-                if (value.ValueKind == JsonValueKind.String) set(settings, value.GetString()!);
+                if (value.ValueKind == JsonValueKind.String && TextOf(value) is { } text) set(settings, text);
                 else
                 {
                     settings.wrongTypes.Add(key);
@@ -188,6 +189,13 @@ public sealed class GameSettings
             Log.Warning($"settings: {path} is damaged: {why}{where}; using default settings and leaving the file as it is");
             return new GameSettings { Problem = why + (e.LineNumber is long at ? $" (line {at + 1})" : "") };
         }
+    }
+
+    /// <summary>The setting's text, or null when it is no text at all (a lone surrogate escape such as "\ud800").</summary>
+    static string? TextOf(JsonElement value)
+    {
+        try { return value.GetString(); }
+        catch (InvalidOperationException) { return null; }
     }
 
     // The parser names the repeated property, never its value.

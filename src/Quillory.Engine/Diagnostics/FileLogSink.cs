@@ -35,18 +35,25 @@ public sealed class FileLogSink : IDisposable
     {
         // The size of the entry itself, not of what a link points to: a link is refused when opened.
         var info = new FileInfo(Path);
-        if (info.Exists && info.LinkTarget == null && info.Length > maxBytes) File.Move(Path, Path + ".1", overwrite: true);
+        if (info.Exists && info.LinkTarget == null && info.Length > maxBytes)
+        {
+            try { File.Move(Path, Path + ".1", overwrite: true); }
+            catch (FileNotFoundException) { /* another writer moved it first */ }
+        }
         // No buffer: every line is one write to a file opened for appending, which the system keeps whole.
         var opened = new AppendOnlyFile(Path);
-        estimate = new FileInfo(Path).Length;
+        info.Refresh();
+        estimate = info.Exists ? info.Length : 0;
         return opened;
     }
 
-    /// <summary>Moves the file aside when it has grown past the limit and goes on in a new one.</summary>
+    /// <summary>
+    /// Once this sink's estimate passes the limit, opens the log's name again: the file there is moved aside first
+    /// when it is full, and when another writer has moved it already the new one is simply taken up, so no writer
+    /// goes on filling the old file.
+    /// </summary>
     void RollIfFull()
     {
-        if (estimate <= maxBytes) return;
-        estimate = new FileInfo(Path).Length;
         if (estimate <= maxBytes) return;
         try
         {
@@ -56,7 +63,7 @@ public sealed class FileLogSink : IDisposable
         }
         catch (IOException)
         {
-            // The old file stays in use; look again after as much again.
+            // The old file stays in use; try again after as much again.
             estimate = 0;
         }
     }

@@ -180,6 +180,12 @@ public sealed class GameSettings
             }
             return settings;
         }
+        catch (InvalidOperationException)
+        {
+            // A name the parser cannot turn into text (a lone surrogate escape) while it checks for names given twice.
+            Log.Warning($"settings: {path} is damaged: a setting's name is not valid text; using default settings and leaving the file as it is");
+            return new GameSettings { Problem = "a setting's name is not valid text" };
+        }
         catch (JsonException e)
         {
             // Only the position: the parser's own message may quote the damaged text, which can hold a key.

@@ -46,7 +46,9 @@ public class BoundedReadTests
         string path = folder.File(name);
         Plant(path, damage, cap);
 
-        var refused = Within(() => Assert.Throws<RefusedFileException>(() => read(path)), path);
+        var refused = Within(() => Assert.ThrowsAny<IOException>(() => read(path)), path);
+        // Readers refuse before reading; the writer refuses when it opens the file as its own.
+        Assert.IsType(reader == "analytics file written" ? typeof(OwnFileException) : typeof(RefusedFileException), refused);
         Assert.Contains(path, refused.Message);
         Assert.Contains(damage == "a pipe" ? "a pipe" : "more than", refused.Message);
     }

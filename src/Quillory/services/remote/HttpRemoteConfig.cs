@@ -192,6 +192,11 @@ public sealed class HttpRemoteConfig : IRemoteConfigService, IDisposable
             problem = $"is not valid JSON (line {(e.LineNumber ?? 0) + 1})";
             return null;
         }
+        catch (InvalidOperationException)
+        {
+            problem = "holds a name or a text that is not valid text";
+            return null;
+        }
     }
 
     void LoadCache()

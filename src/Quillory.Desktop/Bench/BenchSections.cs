@@ -22,6 +22,7 @@ public static class BenchSections
         new LauncherBench(),
         new AutoplayBench(),
         new SolverBench(),
+        new ModesBench(),
         new SoakBench(),
         // Last: it leaves the launcher configured for this process, which a later fresh start would not expect.
         new MenuScreensBench(),

@@ -17,6 +17,8 @@ public static class LevelsCommand
         LevelsAddStarsCommand.Create,
         LevelsReportCommand.Create,
         LevelsCaptureCommand.Create,
+        LevelsDailyCommand.Create,
+        LevelsEndlessCommand.Create,
     ];
 
     public static Command Create(CliOptions options)

@@ -114,8 +114,10 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         var bottomLeft = Vector3.Transform(new Vector3(r.X, r.Y, 0), toRoot);
         var topLeft = Vector3.Transform(new Vector3(r.X, r.Bottom, 0), toRoot);
         var rootRect = root.Rect;
-        bool below = bottomLeft.Y - height >= rootRect.Y;
-        float top = below ? bottomLeft.Y : topLeft.Y + height;
+        // A control drawn scaled (inside a scaled panel) opens a list of the same scale.
+        float scaleX = new Vector2(toRoot.M11, toRoot.M12).Length(), scaleY = new Vector2(toRoot.M21, toRoot.M22).Length();
+        bool below = bottomLeft.Y - height * scaleY >= rootRect.Y;
+        float top = below ? bottomLeft.Y : topLeft.Y + height * scaleY;
 
         var scroll = UiBuilder.ScrollView(root, "Dropdown List", new Vector2(r.Width, height),
             new Vector2(r.Width, options.Count * itemHeight), horizontal: false, vertical: true, background: ListColor);
@@ -125,6 +127,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         lrt.AnchorMin = lrt.AnchorMax = new Vector2(0.5f, 0.5f);
         lrt.Pivot = Anchor.TopLeft;
         lrt.AnchoredPosition = new Vector2(bottomLeft.X, top);
+        if (scaleX != 1f || scaleY != 1f) lrt.LocalScale = new Vector3(scaleX, scaleY, 1f);
 
         var content = scroll.Content!;
         for (int i = 0; i < options.Count; i++)

@@ -37,6 +37,7 @@ public sealed partial class LevelController
                 touchStartPoint = cell;
                 selectObj = tile;
                 selectPos = tile!.Transform.Position;
+                pressPointer = p;
                 range = GetRange(cell);
                 return;
             }
@@ -57,25 +58,23 @@ public sealed partial class LevelController
             positions[x][cells.maxY].Y, positions[x][cells.minY].Y);
     }
 
-    /// <summary>Hold handling: the held tile follows the finger's speed along one axis, inside its range.</summary>
+    /// <summary>
+    /// Hold handling: the held tile is moved by as much as the pointer has moved since the press, in world
+    /// units, along one axis and inside its range. Following the pointer's place rather than its speed keeps
+    /// the tile under the hand at any frame rate and window size.
+    /// </summary>
     public void DragSquare()
     {
         if (dragState != DRAG_STATUS.BEGIN_DRAG || !Input.GetMouseButton(0) || !isTouchingBall || touchStartPoint is null) return;
         if (!selectObj) return;
+        var camera = Camera.Main;
+        if (camera is null) return;
 
-        Vector2 velocity = Vector2.Zero;
-        if (Input.TouchCount > 0)
-        {
-            Touch touch = Input.GetTouch(0);
-            // Touch deltas are measured with y down; the board's world has y up.
-            if (touch.Phase == TouchPhase.Moved && touch.DeltaTime > 0f)
-                velocity = new Vector2(touch.DeltaPosition.X, -touch.DeltaPosition.Y) / touch.DeltaTime;
-        }
-
+        Vector3 moved = camera.ScreenToWorldPoint(Input.MousePosition) - pressPointer;
         Transform t = selectObj!.Transform;
         Vector3 pos = t.Position;
-        float nx = Math.Clamp(pos.X + velocity.X / vOffset, range.minX, range.maxX);
-        float ny = Math.Clamp(pos.Y + velocity.Y / vOffset, range.minY, range.maxY);
+        float nx = Math.Clamp(selectPos.X + moved.X, range.minX, range.maxX);
+        float ny = Math.Clamp(selectPos.Y + moved.Y, range.minY, range.maxY);
 
         if (Math.Abs((double)pos.X - selectPos.X) > AxisLock) Horizontal = true;
         else if (Math.Abs((double)pos.Y - selectPos.Y) > AxisLock) Horizontal = false;

@@ -61,7 +61,8 @@ public sealed partial class LevelController
     public MoveRange extremum;
     public float space;
     public float posOffset = ExtensionUtils.PosOffset;
-    public float vOffset = 4500f;
+    /// <summary>World position of the pointer when the held tile was pressed: the tile moves as far as the pointer has since.</summary>
+    public Vector3 pressPointer;
     public ILevelControllerDataInterface? levelControllerDataInterface;
 
     /// <summary>Seconds a released tile takes to settle into its cell.</summary>

@@ -6,7 +6,10 @@ namespace Quillory.Catalogue;
 
 /// <summary>
 /// Loads, edits and saves the plain level files of the authoring tools under the data folder's
-/// "Pathwick_levels/". Files that do not parse are renamed aside, never overwritten.
+/// "Pathwick_levels/". A file the helper cannot use (it does not parse, is too large or unreadable, or a
+/// folder stands where it should be, or a file where the folder should be) is moved aside byte for byte as
+/// "&lt;name&gt;.damaged-&lt;time&gt;" and never written over; when even that fails it is left as it is and this
+/// run writes nothing in its place. Each such case is listed in <see cref="problems"/> for the editor to show.
 /// </summary>
 public sealed class LevelDataHelper
 {
@@ -21,6 +24,12 @@ public sealed class LevelDataHelper
     public string levelFileName;
     public string levelDicName;
 
+    /// <summary>What could not be read and what became of it, oldest first; the editor shows and takes them.</summary>
+    public readonly List<string> problems = new();
+
+    // Paths that could not be moved aside: they keep what they hold, so nothing is written there this run.
+    readonly HashSet<string> leftAlone = new();
+
     /// <summary>Runs the start-up: reads or creates the section list, loads every section, then edits section 0.</summary>
     /// <param name="dataFolder">The persistent data folder.</param>
     /// <param name="configuredSections">A section list set up by the scene, used when the file is empty.</param>
@@ -28,23 +37,18 @@ public sealed class LevelDataHelper
     {
         levelDicName = Path.Combine(dataFolder, FolderName);
         levelFileName = Path.Combine(levelDicName, SectionListFileName);
+        PrepareFolder();
 
         string text = "";
-        if (File.Exists(levelFileName))
-        {
-            text = ExtensionUtils.LoadFile(levelFileName);
-        }
-        else
-        {
-            Directory.CreateDirectory(levelDicName);
-            File.WriteAllText(levelFileName, "");
-        }
+        bool readable = ReadIfUsable(levelFileName, out text);
+        if (!readable && !File.Exists(levelFileName) && !leftAlone.Contains(levelFileName) && Directory.Exists(levelDicName))
+            ExtensionUtils.SaveFile(levelFileName, "");
 
         SectionDataList? parsed = null;
         if (text.Trim().Length > 0)
         {
             parsed = TryParse<SectionDataList>(text);
-            if (parsed == null) SetAside(levelFileName);
+            if (parsed == null) SetAside(levelFileName, "is not a valid section list");
         }
         else if (configuredSections != null)
         {
@@ -54,7 +58,7 @@ public sealed class LevelDataHelper
         if (parsed == null)
         {
             parsed = DefaultSections.Create();
-            ExtensionUtils.SaveFile(levelFileName, LevelJson.Serialize(parsed));
+            if (!leftAlone.Contains(levelFileName)) ExtensionUtils.SaveFile(levelFileName, LevelJson.Serialize(parsed));
         }
         parsed.sections ??= new();
         parsed.sections.RemoveAll(s => s == null);
@@ -66,6 +70,39 @@ public sealed class LevelDataHelper
             levels[k] = levelList;
         }
         if (sectionList.sections.Count > 0) EditSection(0);
+    }
+
+    /// <summary>The level folder; a file standing in its place is moved aside first.</summary>
+    void PrepareFolder()
+    {
+        string folder = Path.TrimEndingDirectorySeparator(levelDicName);
+        if (File.Exists(folder)) SetAside(folder, "is a file where the folder of level files should be");
+        try
+        {
+            if (!File.Exists(folder)) Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Report($"The level folder {folder} could not be made ({e.Message}); nothing can be saved");
+        }
+    }
+
+    /// <summary>
+    /// Reads a level file that is there and usable. A folder in its place, or a file too large or unreadable,
+    /// is moved aside and the answer is false, as for a missing file.
+    /// </summary>
+    bool ReadIfUsable(string path, out string text)
+    {
+        text = "";
+        if (Directory.Exists(path))
+        {
+            SetAside(path, "is a folder where a level file should be");
+            return false;
+        }
+        if (!File.Exists(path)) return false;
+        if (ExtensionUtils.TryLoadFile(path, out text, out string error)) return true;
+        SetAside(path, "could not be read (" + error + ")");
+        return false;
     }
 
     /// <summary>Makes section <paramref name="i"/> (its position in the list) the one being edited, read from its file.</summary>
@@ -83,14 +120,10 @@ public sealed class LevelDataHelper
         {
             levelFileName = levelDicName + section.url + ".json";
         }
-        if (levelFileName.Length > 0 && File.Exists(levelFileName))
+        if (levelFileName.Length > 0 && ReadIfUsable(levelFileName, out string text) && text.Trim().Length > 0)
         {
-            string text = ExtensionUtils.LoadFile(levelFileName);
-            if (text.Trim().Length > 0)
-            {
-                loaded = TryParse<LevelDatas>(text);
-                if (loaded == null) SetAside(levelFileName);
-            }
+            loaded = TryParse<LevelDatas>(text);
+            if (loaded == null) SetAside(levelFileName, "is not a valid level file");
         }
         loaded ??= new LevelDatas();
         loaded.data ??= new();
@@ -110,6 +143,11 @@ public sealed class LevelDataHelper
     {
         levelList.data = levelList.data.OrderBy(d => d.level).ToList();
         if (levelFileName.Length == 0) return false;
+        if (leftAlone.Contains(levelFileName))
+        {
+            Log.Error($"{levelFileName} could not be kept aside, so it is not written over");
+            return false;
+        }
         string json = LevelJson.Serialize(levelList);
         Log.Info(levelFileName);
         Log.Info(json);
@@ -137,19 +175,37 @@ public sealed class LevelDataHelper
         catch (JsonException) { return null; }
     }
 
-    static void SetAside(string path)
+    /// <summary>The problems not yet shown, oldest first; they are forgotten once taken.</summary>
+    public List<string> TakeProblems()
     {
-        string aside = path + ".damaged-" + DateTime.Now.ToString("yyyyMMdd-HHmmss");
-        for (int n = 2; File.Exists(aside); n++)
-            aside = path + ".damaged-" + DateTime.Now.ToString("yyyyMMdd-HHmmss") + "-" + n;
+        var taken = new List<string>(problems);
+        problems.Clear();
+        return taken;
+    }
+
+    void Report(string message)
+    {
+        Log.Error(message);
+        problems.Add(message);
+    }
+
+    /// <summary>Moves a file or folder aside under a new name, byte for byte; when that fails it is left alone and never written.</summary>
+    void SetAside(string path, string what)
+    {
+        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss");
+        string aside = path + ".damaged-" + stamp;
+        for (int n = 2; File.Exists(aside) || Directory.Exists(aside); n++) aside = path + ".damaged-" + stamp + "-" + n;
+        string name = Path.GetFileName(path);
         try
         {
-            File.Move(path, aside);
-            Log.Error($"{path} is not a valid level file; kept it as {aside} and started from an empty one");
+            if (Directory.Exists(path)) Directory.Move(path, aside);
+            else File.Move(path, aside);
+            Report($"{name} {what}; kept it as {Path.GetFileName(aside)} and started from an empty one");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"{path} is not a valid level file and could not be kept aside: {e.Message}");
+            leftAlone.Add(path);
+            Report($"{name} {what} and could not be kept aside ({e.Message}); it is left as it is and nothing is saved in its place");
         }
     }
 }

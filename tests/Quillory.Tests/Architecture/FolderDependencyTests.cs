@@ -13,7 +13,7 @@ public class FolderDependencyTests
     /// <summary>Lowest first; the order src/Quillory/README.md draws.</summary>
     public static readonly string[] Layers =
     {
-        "Platform", "Frame", "Services", "Board", "Catalogue", "Art", "Sounds", "Screens", "Tools",
+        "Platform", "Frame", "Services", "Board", "Catalogue", "Art", "Sounds", "Screens", "Tools", "Modes",
     };
 
     static readonly Assembly Game = typeof(global::Quillory.Board.LevelManagement).Assembly;

@@ -32,11 +32,11 @@ sealed class BoardSceneFixture : IDisposable
         EVENT_ID.LEVEL_USE_TOO_MATCH_TIME, EVENT_ID.RESET_STAR, EVENT_ID.HIDE_PASS_LEVEL_MASK, EVENT_ID.GAME_TOUCH_FUNCTION,
     };
 
-    public BoardSceneFixture(LevelData level, int screenWidth = 540, int screenHeight = 960)
+    public BoardSceneFixture(LevelData level, int screenWidth = 540, int screenHeight = 960, float frameTime = 1f / 60f)
     {
         ProcessReset.All();
 
-        Harness = new HeadlessHarness(new HarnessOptions { ScreenWidth = screenWidth, ScreenHeight = screenHeight });
+        Harness = new HeadlessHarness(new HarnessOptions { ScreenWidth = screenWidth, ScreenHeight = screenHeight, FrameTime = frameTime });
         ResourcesManagement.Instance = new ResourcesManagement(new MemoryPreferenceStore(), LevelKeySetting.Generate(), new NoLevelAssets());
         LevelRecordSource.Record = level;
 
@@ -66,8 +66,8 @@ sealed class BoardSceneFixture : IDisposable
 
     public Vector2 CellOnScreen(int x, int y) => ScreenOf(Board.squarePositions[x][y]);
 
-    /// <summary>Screen pixels that move a held tile one world unit: the tile follows finger speed / 4500 per frame.</summary>
-    public float PixelsPerWorldUnit => 4500f * Harness.Options.FrameTime * Harness.Engine.Fit.Scale;
+    /// <summary>Screen pixels of one world unit: a held tile moves as far as the pointer does, in world units.</summary>
+    public float PixelsPerWorldUnit => ScreenOf(new Vector3(1f, 0f, 0f)).X - ScreenOf(Vector3.Zero).X;
 
     /// <summary>
     /// Presses the tile of (x, y), drags it <paramref name="cells"/> cell widths along <paramref name="direction"/>

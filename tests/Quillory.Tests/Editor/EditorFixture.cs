@@ -40,6 +40,8 @@ sealed class EditorFixture : IDisposable
         }
         Harness = new HeadlessHarness(new HarnessOptions { ScreenWidth = screenWidth, ScreenHeight = screenHeight });
         Harness.Register(EditorScene.Name, s => Editor = EditorScene.Build(s, Files));
+        // The game's home screen, so a test sees when something opens it.
+        Harness.Register("Home", _ => { });
         Harness.Load(EditorScene.Name);
         Harness.Step(2);
         Editor.levelGenerator.random = new Random(seed);
@@ -127,8 +129,11 @@ sealed class EditorFixture : IDisposable
     public LevelDatas ReadFile(int section) =>
         File.Exists(FileOf(section)) ? LevelJson.Deserialize<LevelDatas>(File.ReadAllText(FileOf(section)))! : new LevelDatas();
 
+    public string SceneName => SceneManager.ActiveSceneName;
+
     public void Dispose()
     {
+        ServicesHost.AdsAllowed = true;
         Harness.Dispose();
         Data.Dispose();
     }

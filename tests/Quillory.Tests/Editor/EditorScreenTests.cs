@@ -84,6 +84,32 @@ public sealed class EditorScreenTests : IDisposable
         Assert.Empty(f.Editor.m_txtSelectLevel.Options);
     }
 
+    [Theory]
+    [InlineData("-5")]
+    [InlineData("0")]
+    [InlineData("51")]
+    [InlineData("214748")]
+    [InlineData("999999")]
+    public void A_level_number_outside_the_section_is_refused_with_a_message_and_not_saved_or_tested(string number)
+    {
+        f.Click("GenerateButton");
+        f.Click("StoreButton");
+        f.TypeLevelNumber(number);
+
+        f.Click("SaveButton");
+        Assert.Equal(LevelGeneratorController.OutOfSection(int.Parse(number), 50), f.Board.toastText);
+        Assert.Empty(f.ReadFile(0).data);
+        Assert.Empty(f.Editor.m_txtSelectLevel.Options);
+
+        f.Click("TestButton");
+        Assert.Equal(EditorScene.Name, f.SceneName);
+
+        f.TypeLevelNumber("50");
+        f.Click("SaveButton");
+        Assert.Equal(LevelGeneratorController.Saved, f.Board.toastText);
+        Assert.Equal(50, Assert.Single(f.ReadFile(0).data).level);
+    }
+
     [Fact]
     public void Save_without_a_stored_solution_says_the_hint_is_empty()
     {

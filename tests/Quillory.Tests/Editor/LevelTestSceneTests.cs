@@ -1,5 +1,6 @@
 using Quillory.Board;
 using Quillory.Catalogue;
+using Quillory.Engine;
 using Quillory.Engine.Storage;
 using Quillory.Engine.Testing;
 using Quillory.Frame;
@@ -29,6 +30,7 @@ public sealed class LevelTestSceneTests : IDisposable
         Singleton<EventManager>.Replace(null);
         MopubMgr.Instance = new MopubMgr();
         LevelRecordSource.Record = null;
+        EditorTestLaunch.ReturnTo = null;
         DataFolder.Use(data.Path);
 
         var files = new LevelDataHelper(data.Path);
@@ -38,15 +40,21 @@ public sealed class LevelTestSceneTests : IDisposable
 
         harness = new HeadlessHarness();
         ResourcesManagement.Instance = new ResourcesManagement(new MemoryPreferenceStore(), LevelKeySetting.Generate(), new NoLevelAssets());
-        TestLevelLauncher? made = null;
         harness.Register(LevelTestScene.Name, scene => made = LevelTestScene.Build(scene));
+        // The services start with the scene, as in the app; ads are on for the game.
+        SceneManager.SceneLoaded += _ => ServicesHost.Ensure(new ServiceSettings { AdsEnabled = true, Network = ReachabilityOverride.Offline });
+        harness.Register("Home", _ => { });
+        harness.Register(EditorScene.Name, _ => { });
         harness.Load(LevelTestScene.Name);
         harness.Step(3);
         launcher = made!;
     }
 
+    TestLevelLauncher? made;
+
     public void Dispose()
     {
+        EditorTestLaunch.ReturnTo = null;
         harness.Dispose();
         ProcessReset.All();
         data.Dispose();
@@ -96,6 +104,44 @@ public sealed class LevelTestSceneTests : IDisposable
         Assert.Equal(1, Board.levelData!.level);
         Assert.Equal(0, ResourcesManagement.Instance.GetSection());
         Assert.Equal(1, ResourcesManagement.Instance.GetLevel());
+    }
+
+    [Fact]
+    public void Started_on_its_own_Escape_never_opens_Home_and_a_second_press_within_4_s_ends_the_test()
+    {
+        harness.Key(KeyCode.Escape);
+        Assert.Equal(LevelTestScene.Name, SceneManager.ActiveSceneName);
+        Assert.Equal(LevelTestScene.LeaveQuestion, Toast.Instance.ShownMessage);
+        Assert.False(AppQuit.Requested);
+
+        harness.Key(KeyCode.Escape);
+        Assert.Equal(LevelTestScene.Name, SceneManager.ActiveSceneName);
+        Assert.True(AppQuit.Requested);
+    }
+
+    [Fact]
+    public void Opened_from_the_editor_Escape_goes_back_to_the_editor()
+    {
+        EditorTestLaunch.ReturnTo = (0, 1);
+        harness.Load(LevelTestScene.Name);
+        harness.Step(3);
+
+        harness.Key(KeyCode.Escape);
+        Assert.Equal(EditorScene.Name, SceneManager.ActiveSceneName);
+    }
+
+    [Fact]
+    public void The_test_plays_no_ads_so_H_never_starts_a_video()
+    {
+        Assert.NotNull(ServicesHost.Current);
+        Assert.Null(ServicesHost.Current!.AdNetwork);
+        var catalogue = ResourcesManagement.Instance;
+        catalogue.CostHint(catalogue.GetHint());
+        harness.StepSeconds(2f);
+        harness.Key(KeyCode.H);
+        harness.StepSeconds(1f);
+        Assert.Null(ServicesHost.Current.AdNetwork?.FullScreen);
+        Assert.False(MopubMgr.Instance.SdkInitialized);
     }
 
     [Fact]

@@ -146,10 +146,8 @@ public class StartToFinishTests : IDisposable
     {
         var camera = Camera.Main!;
         Vector2 start = camera.WorldToScreenPoint(board.squarePositions[from.x][from.y]);
-        // The tile follows the finger's speed (a 4500th of it per frame, in 1080-wide pixels), not its position.
-        float pixelsPerUnit = 4500f * harness.Options.FrameTime * harness.Options.ScreenWidth / 1080f;
-        Vector3 worldDelta = board.squarePositions[to.x][to.y] - board.squarePositions[from.x][from.y];
-        Vector2 total = new Vector2(worldDelta.X, -worldDelta.Y) * pixelsPerUnit;
+        // The tile moves as far as the pointer does: the pointer goes to the target cell's centre.
+        Vector2 total = camera.WorldToScreenPoint(board.squarePositions[to.x][to.y]) - start;
         const int frames = 12;
         harness.PointerDown(start);
         for (int i = 1; i <= frames; i++) harness.PointerMove(start + total * (i / (float)frames));

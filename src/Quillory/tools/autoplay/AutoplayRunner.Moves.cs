@@ -40,9 +40,8 @@ public sealed partial class AutoplayRunner
     }
 
     /// <summary>
-    /// Presses the tile of <paramref name="from"/> and drags it to <paramref name="to"/>. The tile follows
-    /// the finger's speed, not its position, so each frame the finger moves just far enough to carry the
-    /// tile a steady fraction of a cell, and the last frame only what is left to the target's centre.
+    /// Presses the tile of <paramref name="from"/> and drags it to <paramref name="to"/>. The tile moves as far
+    /// as the finger does, so the finger moves a steady fraction of a cell each frame and ends on the target's centre.
     /// </summary>
     void Slide(LevelManagement board, Point from, Point to)
     {
@@ -51,26 +50,15 @@ public sealed partial class AutoplayRunner
         GameObject tile = board.squareObjects[from.x][from.y] ?? throw new AutoplayFailure($"no tile at {from} to slide");
         var controller = LevelController.Instance;
         Vector3 target = board.squarePositions[to.x][to.y];
-        bool horizontal = from.y == to.y;
 
-        hand.Press(ScreenOf(board.squarePositions[from.x][from.y]));
+        Vector3 start = board.squarePositions[from.x][from.y];
+        hand.Press(ScreenOf(start));
         if (!controller.isTouchingBall || !ReferenceEquals(controller.selectObj, tile))
             throw new AutoplayFailure($"the press on {from} did not pick up its tile");
 
-        float perFrame = board.squareWidth / Math.Max(1, options.FramesPerCell);
-        int cells = Math.Abs(to.x - from.x) + Math.Abs(to.y - from.y);
-        int limit = (cells + 2) * Math.Max(1, options.FramesPerCell) * 2;
-        for (int frame = 0; frame < limit; frame++)
-        {
-            Vector3 at = tile.Transform.Position;
-            float remaining = horizontal ? target.X - at.X : target.Y - at.Y;
-            if (Math.Abs(remaining) < 1e-4f) break;
-            float step = Math.Clamp(remaining, -perFrame, perFrame);
-            // The tile moves (screen delta × 1080 / screen width) / frame time / vOffset world units per frame.
-            float pixels = step * controller.vOffset * options.FrameTime * Screen.Width / 1080f;
-            // Screen y runs down, world y up.
-            hand.MoveTo(hand.Pointer + (horizontal ? new Vector2(pixels, 0) : new Vector2(0, -pixels)));
-        }
+        int frames = Math.Max(1, options.FramesPerCell) * (Math.Abs(to.x - from.x) + Math.Abs(to.y - from.y));
+        for (int frame = 1; frame <= frames; frame++)
+            hand.MoveTo(ScreenOf(Vector3.Lerp(start, target, frame / (float)frames)));
         hand.Release();
 
         if (!StepUntil(() => passSeen || Settled(tile), options.MoveTimeout))

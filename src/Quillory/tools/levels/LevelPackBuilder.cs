@@ -111,6 +111,20 @@ public sealed class LevelPackBuilder
         }
     }
 
+    /// <summary>
+    /// One level made the way the pack makes the level of that slot, from this builder's seed, trying the
+    /// attempts from <paramref name="firstAttempt"/> on: what the generated modes use, so their boards
+    /// come from the same recipes, steering and proof as the pack.
+    /// </summary>
+    public BuiltLevel MakeLevel(int section, int slot, int firstAttempt = 0)
+    {
+        if (Statistics.Length != recipes.Count) Statistics = recipes.Select(_ => new SectionStatistics()).ToArray();
+        return MakeSlot(section, slot, firstAttempt);
+    }
+
+    /// <summary>How many attempts one slot of the section may take; the next try of a slot starts past them.</summary>
+    public int AttemptsPerLevel(int section) => AttemptsFor(recipes[section]);
+
     BuiltLevel MakeSlot(int section, int slot, int firstAttempt)
     {
         var recipe = recipes[section];

@@ -5,6 +5,7 @@ using Quillory.Engine.Diagnostics;
 using Quillory.Frame;
 using Quillory.Screens.Launcher;
 using Quillory.Platform;
+using Quillory.Services;
 
 namespace Quillory.Tools;
 
@@ -28,6 +29,8 @@ public sealed class TestLevelLauncher : Behaviour
         StartupCatalogue.EnsureCatalogue(GameEngine.Current!.Preferences);
         var catalogue = ResourcesManagement.Instance;
         files = catalogue.levelDataHelper = new LevelDataHelper(DataFolder.Path);
+        // A level file that could not be read was kept aside: the designer should know why its levels are missing.
+        if (files.TakeProblems() is { Count: > 0 } problems) Toast.Instance.Show(string.Join("\n", problems));
         // A designer's --level-file belongs to the game scene, not to this one.
         LevelRecordSource.Record = null;
         var configuration = new TestLevelConfiguration();

@@ -5,7 +5,7 @@ using Quillory.Catalogue;
 using Quillory.Engine;
 using Quillory.Engine.UI;
 using Quillory.Platform;
-using QuilloryPump = Quillory.Board.Quillory;
+using Quillory.Services;
 
 namespace Quillory.Tools;
 
@@ -30,6 +30,8 @@ public static class EditorScene
 
     public static LevelGeneratorController Build(Scene scene, LevelDataHelper? files)
     {
+        // The authoring tools show no ads (the services start with this scene when it is the first).
+        ServicesHost.AdsAllowed = false;
         var cameraObj = new GameObject("Main Camera") { Tag = "MainCamera" };
         var camera = cameraObj.AddComponent<Camera>();
         camera.BackgroundColor = Backdrop;
@@ -60,8 +62,8 @@ public static class EditorScene
         generator.emptyCellCount = 2;
         generator.distractionCount = 40;
 
-        // The game's own drag controller slides tiles on the authoring board.
-        new GameObject("Quillory").AddComponent<QuilloryPump>();
+        // The game's own drag controller slides tiles on the authoring board; the back key is the editor's.
+        var pump = new GameObject("Quillory").AddComponent<AuthoringInputPump>();
 
         var canvas = UiBuilder.Canvas("EditorCanvas");
         var root = canvas.RectTransform;
@@ -78,7 +80,7 @@ public static class EditorScene
         var decoys = Chooser(top, "Decoys", new Vector2(720, -118));
         var verdict = UiBuilder.Text(top, "Verdict", "", new Vector2(1040, 86), 32, TextAnchor.MiddleLeft, BarText);
         verdict.Place(Anchor.TopLeft, new Vector2(24, -206));
-        var status = UiBuilder.Text(top, "Status", "", new Vector2(1040, 34), 26, TextAnchor.MiddleLeft, QuietText);
+        var status = UiBuilder.Text(top, "Status", "", new Vector2(1040, 36), 30, TextAnchor.MiddleLeft, QuietText);
         status.Place(Anchor.TopLeft, new Vector2(24, -292));
 
         // Bottom: the palette, the generator's steps, and the level's number with save and delete.
@@ -91,6 +93,7 @@ public static class EditorScene
         var controllerObj = new GameObject("LevelGeneratorController");
         controllerObj.SetActive(false);
         var controller = controllerObj.AddComponent<LevelGeneratorController>();
+        pump.onBack = controller.BackKey;
 
         float rowA = -206, rowB = -306;
         StepButton(bottom, "GenerateButton", "Points", new Vector2(20, rowA), 196, controller.GenerateLevel);
@@ -110,8 +113,8 @@ public static class EditorScene
         StepButton(bottom, "DeleteButton", "Delete", new Vector2(710, rowB), 170, controller.DeleteLevel, wood: true);
         var test = StepButton(bottom, "TestButton", "Test", new Vector2(892, rowB), 168, () => EditorTestLaunch.Play(controller), wood: true);
 
-        UiBuilder.Text(bottom, "Help", "Drag a picture up onto the board  ·  wheel scrolls the palette  ·  Ctrl+S saves",
-                new Vector2(1040, 50), 28, TextAnchor.MiddleCenter, QuietText)
+        UiBuilder.Text(bottom, "Help", "Drag a picture onto the board  ·  wheel scrolls the palette  ·  Ctrl+S saves",
+                new Vector2(1040, 50), 30, TextAnchor.MiddleCenter, QuietText)
             .Place(Anchor.Bottom, new Vector2(0, 40));
 
         // The message label, over the board.
@@ -121,7 +124,12 @@ public static class EditorScene
         var toastText = UiBuilder.Text(toastImage.Transform, "Text", "", Vector2.Zero, 48, TextAnchor.MiddleCenter, Color.White);
         toastText.RectTransform.Fill(24, 24, 8, 8);
         generator.toast = toastImage.GameObject;
-        generator.setToastText = text => toastText.Value = text;
+        generator.setToastText = text =>
+        {
+            toastText.Value = text;
+            // A long message (a file kept aside, with its name) grows the card instead of spilling out of it.
+            toastImage.RectTransform.SizeDelta = new Vector2(900, Math.Max(130, toastText.PreferredHeight + 32));
+        };
 
         generatorObj.SetActive(true);
 
@@ -143,6 +151,7 @@ public static class EditorScene
         controller.m_txtLevel = field;
         controller.content = scroll.Content!;
         controller.paletteScroll = scroll;
+        controller.paletteBar = bottom;
         controller.verdictLabel = verdict;
         controller.statusLabel = status;
         if (files != null) controller.levelDataHelper = files;

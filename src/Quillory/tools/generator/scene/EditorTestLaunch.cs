@@ -16,6 +16,7 @@ public static class EditorTestLaunch
     {
         if (!editor.SetCurrentLevelNumber()) return;
         int level = editor.m_nCurrentLevel;
+        if (editor.RefuseOutOfSection(level)) return;
         if (!editor.levelDataHelper.GetLevelList().Exists(r => r.level == level) || editor.HasUnsavedChanges)
         {
             editor.ShowToast(SaveFirst, 2f);

@@ -88,12 +88,15 @@ public sealed partial class LevelGeneratorController
         return go;
     }
 
-    /// <summary>True when a screen position lies more than <see cref="DragLine"/> reference pixels above the bottom.</summary>
+    /// <summary>
+    /// True once a screen position has left the bar that holds the palette (in a tall window: more than
+    /// <see cref="DragLine"/> reference pixels above the bottom; beside the board in a wide one).
+    /// </summary>
     public bool AboveDragLine(Vector2 screen)
     {
-        var e = GameEngine.Current!;
-        float perReference = e.ScreenWidth / Canvas.ReferenceWidth;
-        return (e.ScreenHeight - screen.Y) / perReference > DragLine;
+        if (paletteBar != null) return !paletteBar.GetScreenRect().Contains(screen);
+        var fit = GameEngine.Current!.Fit;
+        return (fit.Viewport.Bottom - screen.Y) / fit.Scale > DragLine;
     }
 
     /// <summary>Press on a palette picture, drag its copy once above the line, drop it on release.</summary>

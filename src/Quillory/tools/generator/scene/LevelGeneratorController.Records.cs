@@ -1,6 +1,8 @@
 using System.Globalization;
 using Quillory.Board;
+using Quillory.Catalogue;
 using Quillory.Engine;
+using Quillory.Frame;
 
 namespace Quillory.Tools;
 
@@ -81,6 +83,7 @@ public sealed partial class LevelGeneratorController
             return;
         }
         if (!SetCurrentLevelNumber()) return;
+        if (RefuseOutOfSection(m_nCurrentLevel)) return;
         var records = levelDataHelper.GetLevelList();
         int existing = records.FindIndex(r => r.level == m_nCurrentLevel);
         LevelData? replaced = existing >= 0 ? records[existing] : null;
@@ -100,6 +103,28 @@ public sealed partial class LevelGeneratorController
         ShowToast(Saved, MessageDuration);
         UpdataTxtLevel();
         MarkSaved();
+    }
+
+    /// <summary>The highest level number of the section being edited: its count, within the numbering's 50 per section.</summary>
+    public int LastLevelOfSection
+    {
+        get
+        {
+            var sections = levelDataHelper.sectionList.sections;
+            int count = currentSection < sections.Count ? sections[currentSection].count : 0;
+            return count is >= 1 and <= DefaultSections.LevelsPerSection ? count : DefaultSections.LevelsPerSection;
+        }
+    }
+
+    public static string OutOfSection(int number, int last) => $"No level {Number(number)} in this section: its levels are 1 to {Number(last)}";
+
+    /// <summary>A number the game could never open in this section is refused with a message (true); false when it is one of the section's.</summary>
+    public bool RefuseOutOfSection(int number)
+    {
+        int last = LastLevelOfSection;
+        if (number >= 1 && number <= last) return false;
+        ShowToast(OutOfSection(number, last), MessageDuration * 3);
+        return true;
     }
 
     /// <summary>Deletes the record with the number in the level-number field; the chooser is rebuilt in any case.</summary>
@@ -156,20 +181,47 @@ public sealed partial class LevelGeneratorController
     /// A switch that would replace unsaved edits on the board goes ahead only when asked twice within a
     /// few seconds; the first time the chooser goes back and a message says how to keep the board.
     /// </summary>
-    bool ConfirmDiscard(Action revert)
+    bool ConfirmDiscard(Action revert) => !HasUnsavedChanges || AskedTwice(UnsavedWarning, revert);
+
+    /// <summary>True on the second request within <see cref="DiscardWindow"/>; the first reverts, shows the message and says no.</summary>
+    bool AskedTwice(string message, Action? revert)
     {
-        if (!HasUnsavedChanges) return true;
         float now = Time.TimeSinceStart;
-        if (now - discardAskedAt <= DiscardWindow)
+        if (now - discardAskedAt <= DiscardWindow && askedWith == message)
         {
             discardAskedAt = -100f;
             return true;
         }
         discardAskedAt = now;
-        revert();
-        ShowToast(UnsavedWarning, DiscardWindow);
+        askedWith = message;
+        revert?.Invoke();
+        ShowToast(message, DiscardWindow);
         return false;
     }
+
+    string askedWith = "";
+
+    public const string LeaveUnsavedWarning = "Unsaved board: Ctrl+S saves it, Escape again leaves without it";
+    public const string LeaveQuestion = "Escape again leaves the editor";
+
+    /// <summary>
+    /// The editor's back key: a palette picture being dragged is dropped back; otherwise leaving is asked
+    /// first (with a word about unsaved edits) and the second Escape within a few seconds ends the editor.
+    /// </summary>
+    public void BackKey()
+    {
+        if (objItem != null)
+        {
+            if (!objItem.IsDestroyed && objItem.Name == TempName) Destroy(objItem);
+            objItem = null;
+            isCanCreateObjItem = true;
+            return;
+        }
+        if (AskedTwice(HasUnsavedChanges ? LeaveUnsavedWarning : LeaveQuestion, null)) leave();
+    }
+
+    /// <summary>What leaving the editor does: ends the app (the editor is a program of its own).</summary>
+    public Action leave = AppQuit.Request;
 
     void UpdateStatus()
     {

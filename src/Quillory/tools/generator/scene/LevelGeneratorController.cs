@@ -27,6 +27,8 @@ public sealed partial class LevelGeneratorController : Behaviour
     public InputField m_txtLevel = null!;
     public RectTransform content = null!;
     public ScrollRect? paletteScroll;
+    /// <summary>The bar the palette lies in: a picture dragged out of it comes loose (optional).</summary>
+    public RectTransform? paletteBar;
     /// <summary>Shows the solver's verdict of the board (optional).</summary>
     public Text? verdictLabel;
     /// <summary>Shows which level file is being edited and whether the board has unsaved changes (optional).</summary>
@@ -75,6 +77,17 @@ public sealed partial class LevelGeneratorController : Behaviour
         BuildPalette();
         ReturnFromTest();
         MarkSaved();
+        ShowFileProblems();
+    }
+
+    /// <summary>Seconds a message about the level files stays up: long enough to read a file name.</summary>
+    public const float FileProblemSeconds = 6f;
+
+    /// <summary>Says which level files could not be read and where they were kept.</summary>
+    void ShowFileProblems()
+    {
+        var taken = levelDataHelper.TakeProblems();
+        if (taken.Count > 0) ShowToast(string.Join("\n", taken), FileProblemSeconds);
     }
 
     // Back from the level test scene: the section and level that were tested are on the board again.
@@ -151,6 +164,7 @@ public sealed partial class LevelGeneratorController : Behaviour
         currentSection = i;
         if (levelDataHelper.GetLevelCount() > 0) ShowRecord(0);
         MarkSaved();
+        ShowFileProblems();
     }
 
     public void TxtLevelChanged(int i)

@@ -31,4 +31,27 @@ public abstract partial class PathwickBaseGame : LevelController.ILevelControlle
     public void MoveStep() => EventManagement.Instance.DispatchEvent(EVENT_ID.GAME_MOVE_STEP);
 
     public void TouchFunction(GameObject gameObject) => EventManagement.Instance.DispatchEvent(EVENT_ID.GAME_TOUCH_FUNCTION, gameObject);
+
+    BoardModel? model;
+
+    /// <summary>
+    /// One model over the board's grids for as long as they stand (a size change makes new grids), so the
+    /// keyboard's held tile stays held from frame to frame. The hand cannot move what shows a padlock:
+    /// the start and end (a saved level locks them), tiles locked in the editor, and the lock registry's cells.
+    /// </summary>
+    public BoardModel Model()
+    {
+        if (model == null || !ReferenceEquals(model.squareValues, itemValueArray))
+        {
+            int n = CellSize();
+            model = new BoardModel(itemValueArray, itemFloatValueArray, itemFuncValueArray, SlideRules.LockGrid(null, n), new Point(0, 0), new Point(0, 0))
+            {
+                extraLock = IsHeldInPlace,
+            };
+        }
+        return model;
+    }
+
+    bool IsHeldInPlace(Point p) =>
+        p == startPoint || p == endPoint || lockPoints.Contains(p) || (HasItem(p) && TileHasLockFlag(itemObjectArray[p.x][p.y]!)) || SquareManagement.Instance.IsLocked(p);
 }

@@ -12,8 +12,8 @@ public static class IconCommand
 {
     public static Command Create(CliOptions options)
     {
-        var file = new Argument<string>("FILE") { Description = "The file to write: .png, .ico (16 to 256 px inside) or .icns" };
-        var size = new Option<int>("--size") { Description = "Width and height of a PNG in pixels (16 to 1024)", DefaultValueFactory = _ => AppIconPainter.DefaultSize };
+        var file = new Argument<string>("FILE") { Description = "The file to write: .png, .ico (16 to 256 px inside) or .icns" }.OutputFile();
+        var size = new Option<int>("--size") { Description = "Width and height of a PNG in pixels (16 to 1024)", DefaultValueFactory = _ => AppIconPainter.DefaultSize }.InRange(16, 1024);
         var command = new Command("icon", "Write the game's icon as a PNG, .ico or .icns") { file, size };
         command.Hidden = true;
         command.SetAction(parse => Guard.Run(parse, () =>

@@ -17,17 +17,21 @@ public sealed class HostSession : IDisposable
     public const string PreferencesFile = "prefs.json";
     public const string LogFile = "quillory.log";
 
-    readonly FileLogSink logSink;
+    readonly FileLogSink? logSink;
 
     /// <summary>The language asked for on the command line (--lang); null keeps the stored or the system's.</summary>
     public string? Language { get; init; }
     readonly DataFolderLock folderLock;
 
-    HostSession(FileLogSink logSink, DataFolderLock folderLock)
+    HostSession(FileLogSink? logSink, DataFolderLock folderLock, string? logProblem)
     {
         this.logSink = logSink;
         this.folderLock = folderLock;
+        LogProblem = logProblem;
     }
+
+    /// <summary>Why this run keeps no log file (something other than a file of its own at its name), or null.</summary>
+    public string? LogProblem { get; }
 
     /// <summary>
     /// Takes the data folder for this process: its lock first (a second game on the same folder is refused with
@@ -39,7 +43,12 @@ public sealed class HostSession : IDisposable
         var folderLock = DataFolderLock.Acquire(folder);
         try
         {
-            var session = new HostSession(FileLogSink.Attach(Path.Combine(folder, LogFile)), folderLock) { Language = language };
+            FileLogSink? log = null;
+            string? logProblem = null;
+            // A pipe, a device or a link at the log's name is left alone: the game runs without a log file.
+            try { log = FileLogSink.Attach(Path.Combine(folder, LogFile)); }
+            catch (OwnFileException e) { logProblem = e.Message; }
+            var session = new HostSession(log, folderLock, logProblem) { Language = language };
             Services.SystemOpener.Current = new Services.ProcessOpener();
             Services.Analytics.UseFolder(Path.Combine(folder, Services.JsonLinesAnalytics.FolderName));
             // The logs of unfinished levels: a file of their own, written after every move.
@@ -72,7 +81,7 @@ public sealed class HostSession : IDisposable
 
     public void Dispose()
     {
-        logSink.Dispose();
+        logSink?.Dispose();
         folderLock.Dispose();
     }
 }

@@ -150,7 +150,7 @@ public class LevelGenerator : PathwickBaseGame
     public void ShowToast(string text, float duration)
     {
         toastText = text;
-        setToastText?.Invoke(text);
+        setToastText?.Invoke(MessageEnglish.WithEnglish(text));
         toast?.SetActive(true);
         StopRoutine(ref hideToast);
         hideToast = StartRoutine(HideToastAfter(duration));

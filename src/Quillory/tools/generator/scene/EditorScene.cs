@@ -143,6 +143,7 @@ public static class EditorScene
         framing.boardBase = boardBase;
         framing.topBar = top;
         framing.bottomBar = bottom;
+        framing.toast = toastImage.RectTransform;
 
         controller.levelGenerator = generator;
         controller.toast = toastImage.GameObject;

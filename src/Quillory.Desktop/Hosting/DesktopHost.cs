@@ -88,7 +88,7 @@ public static class DesktopHost
         string placementFile = DataFolder.File(options.PlacementFileName);
         var placement = File.Exists(placementFile) ? WindowPlacement.Load(placementFile) : options.FirstPlacement;
         // Pictures are prepared no finer than the window will show them.
-        TexturePixels.PrepareScale = Quillory.Engine.Rendering.ScreenFit.For(placement.Width, placement.Height).Scale;
+        TexturePixels.PrepareScale = Quillory.Engine.Rendering.ScreenFit.FinestScale(placement.Width, placement.Height);
         // Reading fonts and drawing the scene's pictures with their mipmaps need no window: do it while the window opens.
         var preparing = Task.Run(() =>
         {

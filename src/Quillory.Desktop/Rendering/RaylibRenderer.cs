@@ -51,7 +51,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, ITextMeasurer, ID
     {
         this.screenWidth = screenWidth;
         this.screenHeight = screenHeight;
-        designScale = Quillory.Engine.Rendering.ScreenFit.For(screenWidth, screenHeight).Scale;
+        designScale = Quillory.Engine.Rendering.ScreenFit.FinestScale(screenWidth, screenHeight);
         Raylib.ClearBackground(new Raylib_cs.Color(Byte(clear.R), Byte(clear.G), Byte(clear.B), (byte)255));
         // Mirrored sprites (negative scale) turn their quads round; nothing in 2D should be culled.
         Rlgl.DisableBackfaceCulling();

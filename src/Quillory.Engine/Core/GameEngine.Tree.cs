@@ -43,6 +43,8 @@ public sealed partial class GameEngine
         var old = activeScene;
         DestroyAllRoots(old);
         old.IsLoaded = false;
+        // The new scene says whether it has a landscape layout while it is built.
+        LandscapeLayout = false;
         activeScene = new Scene(name);
         return activeScene;
     }

@@ -5,7 +5,8 @@ namespace Quillory.Engine.UI;
 
 /// <summary>
 /// A screen overlay: the root of an interface tree, 1080 reference units wide with the height the window's
-/// fit gives (<see cref="ScreenFit"/>: 1920 and up; bars beside or above it in other shapes), drawn over the world. Several canvases draw (and take the pointer) in order of
+/// fit gives (<see cref="ScreenFit"/>: 1920 and up; bars beside or above it in other shapes), or 1080 tall and
+/// as wide as the window in a scene's landscape layout, drawn over the world. Several canvases draw (and take the pointer) in order of
 /// <see cref="SortingOrder"/>, the highest on top. Canvas space is the canvas object's own space: origin at
 /// the screen centre, y up, one unit = one reference pixel.
 /// </summary>
@@ -34,7 +35,11 @@ public sealed class Canvas : Behaviour, IRenderPass
 
     public float ReferenceHeight => Engine.Fit.ReferenceSize.Y;
 
-    public Vector2 ReferenceSize => new(ReferenceWidth, ReferenceHeight);
+    /// <summary>The design's rectangle in reference units: 1080 wide in portrait, 1080 tall in a landscape layout.</summary>
+    public Vector2 ReferenceSize => Engine.Fit.ReferenceSize;
+
+    /// <summary>True while the window shows the active scene's landscape layout.</summary>
+    public bool IsLandscape => Engine.Fit.IsLandscape;
 
     /// <summary>The whole window in reference units, centred on the canvas: what a backdrop or a dimming mask covers.</summary>
     public Vector2 WindowReferenceSize => Engine.Fit.WindowReferenceSize;

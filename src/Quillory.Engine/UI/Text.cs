@@ -73,9 +73,11 @@ public sealed class Text : Graphic
         if (value.Length == 0) return;
         var r = rt.Rect;
         var l = Layout(ctx.Canvas, new Vector2(r.Width, r.Height));
-        // Screen pixels per local unit along y: the transform's scale grows or shrinks the letters.
+        // Screen pixels per local unit: the transform's scale grows or shrinks the letters. Under an uneven scale
+        // (a shaken badge) the narrower axis sets the size, so the line never runs past the box it was laid out in.
         float unitY = MathF.Sqrt(toScreen.M21 * toScreen.M21 + toScreen.M22 * toScreen.M22);
-        float pixelSize = FontSize * unitY;
+        float unitX = MathF.Sqrt(toScreen.M11 * toScreen.M11 + toScreen.M12 * toScreen.M12);
+        float pixelSize = FontSize * MathF.Min(unitX, unitY);
         if (pixelSize < 0.5f) return;
         var pieces = l.Pieces;
         for (int i = 0; i < pieces.Count; i++)

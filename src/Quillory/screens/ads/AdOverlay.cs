@@ -94,6 +94,7 @@ public sealed class AdOverlay : Behaviour, IAnimating
         var card = UiBuilder.SlicedImage(shade, "Card", new Vector2(940, 1400), UiArt.PanelSliced,
             new SliceBorder(UiArt.PanelSliceBorder, UiArt.PanelSliceBorder, UiArt.PanelSliceBorder, UiArt.PanelSliceBorder));
         card.RectTransform.Place(Anchor.Center, Vector2.Zero);
+        card.GameObject.AddComponent<ShrinkToFit>();
         var c = card.RectTransform;
         Tag(c, new Vector2(-330, 600));
         header = UiBuilder.Text(c, "Header", "ADVERTISEMENT", new Vector2(560, 70), 40, TextAnchor.MiddleCenter, new Color(0.55f, 0.33f, 0.15f, 1));

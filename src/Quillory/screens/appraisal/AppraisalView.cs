@@ -25,6 +25,8 @@ internal static class AppraisalView
         var shade = UiBuilder.Panel(root, "AppraisalDialog", new Color(0.08f, 0.05f, 0.02f, 0.6f));
         ui.dialog = shade.GameObject;
         var card = UiBuilder.Image(shade, "Card", new Vector2(UiArt.PanelWidth, UiArt.PanelHeight), UiArt.Panel);
+        // Whole and centred in a short landscape window too.
+        card.GameObject.AddComponent<ShrinkToFit>();
         card.RectTransform.Place(Anchor.Center, new Vector2(0, 40));
         ui.card = card.GameObject;
 
@@ -42,7 +44,7 @@ internal static class AppraisalView
     }
 
     static void Title(RectTransform page, string text) =>
-        UiBuilder.Text(page, "Title", text, new Vector2(760, 110), 70, TextAnchor.MiddleCenter, Ink).Place(Anchor.Center, new Vector2(0, 410));
+        UiBuilder.Text(page, "Title", text, new Vector2(760, 110), 70, TextAnchor.MiddleCenter, Ink).Place(Anchor.Center, new Vector2(0, 365));
 
     static Text Line(RectTransform page, string name, string text, float y, float size = 44, float height = 160)
     {

@@ -57,8 +57,8 @@ internal static class GamePageView
         }
 
         var stepBar = Sliced(top, "stepBar", UiArt.Plate, PlateBorder, new Vector2(0, 1), new Vector2(150, -92), new Vector2(230, 112));
-        var stepCaption = Label(stepBar, "caption", "MOVES", 26, Caption);
-        Place(stepCaption.GameObject, new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(210, 32));
+        var stepCaption = Label(stepBar, "caption", "MOVES", 30, Caption);
+        Place(stepCaption.GameObject, new Vector2(0.5f, 1), new Vector2(0, -26), new Vector2(210, 36));
         var moveStep = Label(stepBar, "moveStep", "0", 50, Cream);
         Place(moveStep.GameObject, new Vector2(0.5f, 0), new Vector2(0, 38), new Vector2(210, 60));
 
@@ -113,10 +113,19 @@ internal static class GamePageView
         mask.SetActive(false);
 
         var dialog = PassLevelView.Build(pageObj, out var passLevelTxt);
+        OrientationLayout page0Layout;
         var coinDialog = PassLevelView.BuildCoinDialog(pageObj);
         var goldFly = PassLevelView.BuildGoldFly(pageObj, (RectTransform)coinShow.Transform);
 
+        page0Layout = GamePageLandscape.Arrange(pageObj, new GamePageLandscape.HudParts(
+            Rect(top), Rect(bottom), Rect(levelFrame), Rect(starBar), Rect(stepBar), Rect(coinBar), Rect(coinCut), Rect(coinShow),
+            soundTgle.RectTransform, [homeBtn.RectTransform, listBtn.RectTransform, restBtn.RectTransform, hintBtn.RectTransform]));
+        // The dialogs stay whole in a short landscape window.
+        dialog.contain.AddComponent<ShrinkToFit>();
+        coinDialog.Transform.Find("card")!.GameObject.AddComponent<ShrinkToFit>();
+
         var page = pageObj.AddComponent<UIGamePage>();
+        page.orientation = page0Layout;
         page.levelTxt = levelTxt;
         page.passLevelTxt = passLevelTxt;
         page.coinTxt = coinTxt;
@@ -177,6 +186,8 @@ internal static class GamePageView
         button.SpriteState = new SpriteState(UiArt.Button(style, UiButtonState.Hover), UiArt.Button(style, UiButtonState.Pressed), null);
         return button;
     }
+
+    static RectTransform Rect(GameObject o) => (RectTransform)o.Transform;
 
     internal static GameObject Node(GameObject parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 at, Vector2 size)
     {

@@ -23,6 +23,8 @@ public static class GameScene
     public static void Build(Scene scene)
     {
         EnsureCatalogue();
+        // A wide window gets the page's landscape arrangement, with the camera on the board beside the column.
+        GameEngine.Current!.LandscapeLayout = true;
         var cameraObj = new GameObject("Main Camera") { Tag = "MainCamera" };
         var camera = cameraObj.AddComponent<Camera>();
         camera.BackgroundColor = Color.FromHex("#183238");
@@ -73,6 +75,10 @@ public static class GameScene
 
         UIGamePage page = GamePageView.Build();
         page.GameObject.SetActive(true);
+
+        var framing = cameraObj.AddComponent<BoardFraming>();
+        framing.camera = camera;
+        framing.tray = trayPicture;
 
         cameraObj.AddComponent<EventRegister>();
     }

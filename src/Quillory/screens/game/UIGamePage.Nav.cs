@@ -76,7 +76,8 @@ public sealed partial class UIGamePage
             body.GameObject.SetActive(true);
         }
         if (top is not null) top.AnchoredPosition = Vector2.Zero;
-        if (bottom is not null) bottom.AnchoredPosition = new Vector2(0, BottomBarLift + ServicesHost.BannerRoom);
+        if (bottom is not null)
+            bottom.AnchoredPosition = orientation is { IsLandscape: true } ? GamePageLandscape.BottomAt : new Vector2(0, BottomBarLift + ServicesHost.BannerRoom);
     }
 
     /// <summary>How far the bottom bar sits above the screen's foot.</summary>

@@ -43,6 +43,8 @@ public sealed partial class UIGamePage : Behaviour
     public RectTransform? top;
     public RectTransform? bottom;
     public Transform? body;
+    /// <summary>The page's landscape arrangement (the board left, the heads-up column right).</summary>
+    public OrientationLayout? orientation;
     public GameObject starBar = null!;
     public Button star1 = null!;
     public Button star2 = null!;

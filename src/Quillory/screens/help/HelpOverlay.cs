@@ -80,6 +80,7 @@ public sealed class HelpOverlay : Behaviour
         dim.GameObject.AddComponent<Button>().OnClick.AddListener(Hide);
         float rowHeight = 70, height = 330 + Keys.Length * rowHeight;
         var card = ScreenKit.Card(holder.Transform, "card", Anchor.Center, Vector2.Zero, new Vector2(960, height));
+        card.GameObject.AddComponent<ShrinkToFit>();
         ScreenKit.Label(card.Transform, "heading", "Keys", 66, ScreenKit.Ink, new Vector2(0, height / 2 - 100), new Vector2(800, 90));
         float y = height / 2 - 200;
         foreach (var (keys, action) in Keys)

@@ -93,6 +93,7 @@ public static class HomeScene
         // Wired while inactive, so the page starts with all its parts.
         var pageObject = new GameObject(nameof(UIHomePage), root);
         pageObject.SetActive(false);
+        Landscape(pageObject, logo.RectTransform, root, balls, play.RectTransform, voice.RectTransform, panel);
         var page = pageObject.AddComponent<UIHomePage>();
         page.playBtnC = play;
         page.voice = voice;
@@ -107,6 +108,31 @@ public static class HomeScene
         pageObject.SetActive(true);
         return page;
     }
+
+    /// <summary>
+    /// The page in a landscape window: the sign, the line and the little track stacked a little tighter, Play and
+    /// the sound switch side by side under them, the problem card where they were; the marbles start low on the page.
+    /// </summary>
+    static void Landscape(GameObject pageObject, RectTransform logo, Transform root, List<GravityBall> balls, RectTransform play, RectTransform voice, GameObject panel)
+    {
+        GameEngine.Current!.LandscapeLayout = true;
+        var layout = pageObject.AddComponent<OrientationLayout>();
+        layout.Add(logo, Placement.Of(logo) with { Position = new Vector2(0, 365), Scale = 0.85f });
+        layout.Add(Rect(root, "Subtitle"), Placement.Of(Rect(root, "Subtitle")) with { Position = new Vector2(0, 200) });
+        layout.Add(Rect(root, "Track"), Placement.Of(Rect(root, "Track")) with { Position = new Vector2(0, 45) });
+        layout.Add(play, Placement.Of(play) with { Position = new Vector2(-130, -230) });
+        layout.Add(voice, Placement.Of(voice) with { Position = new Vector2(270, -230) });
+        var card = (RectTransform)panel.Transform;
+        layout.Add(card, Placement.Of(card) with { Position = new Vector2(0, -300), Scale = 0.8f });
+        var spots = new[] { new Vector2(-480, -430), new Vector2(20, -470), new Vector2(500, -420) };
+        for (int i = 0; i < balls.Count && i < spots.Length; i++)
+        {
+            var ball = (RectTransform)balls[i].Transform;
+            layout.Add(ball, Placement.Of(ball) with { Position = spots[i] });
+        }
+    }
+
+    static RectTransform Rect(Transform root, string name) => (RectTransform)root.Find(name)!;
 
     /// <summary>Four of the board's own tiles carrying a track from start to hole, and the ball about to roll along it.</summary>
     static void Decoration(Transform root)

@@ -57,6 +57,7 @@ public sealed class QuitDialog : Behaviour
         var dim = ScreenKit.Dim(holder.Transform, "mask");
         dim.RaycastTarget = true;
         var card = ScreenKit.Card(holder.Transform, "card", Anchor.Center, Vector2.Zero, new Vector2(860, 560));
+        card.GameObject.AddComponent<ShrinkToFit>();
         ScreenKit.Label(card.Transform, "heading", "Leave the game?", 64, ScreenKit.Ink, new Vector2(0, 150), new Vector2(800, 90));
         ScreenKit.Label(card.Transform, "message", "Your progress is saved.", 42, ScreenKit.SoftInk, new Vector2(0, 50), new Vector2(800, 60));
         var stay = ScreenKit.WideButton(card.Transform, "stayBtn", "Stay", UiButtonStyle.Wood, Anchor.Center, new Vector2(-190, -130));

@@ -33,7 +33,7 @@ public static class LevelButton
         open.GameObject.SetActive(false);
 
         var locked = ScreenKit.Picture(root.Transform, "locked", UiArt.LevelCellBlank(UiLevelCell.Locked), Anchor.Center, Vector2.Zero, new Vector2(Size, Size), raycast: true);
-        ScreenKit.Label(locked.Transform, "number", "0", 32, ScreenKit.SoftInk, new Vector2(0, -77), new Vector2(Size, 44));
+        ScreenKit.Label(locked.Transform, "number", "0", 40, ScreenKit.SoftInk, new Vector2(0, -76), new Vector2(Size, 52));
         // Pressable only to say no; it keeps its colours.
         locked.GameObject.AddComponent<Button>().Colors = new ColorBlock(Color.White, Color.White, Color.White, Color.White);
         locked.GameObject.SetActive(false);

@@ -105,6 +105,7 @@ public static class LevelListScene
         frame.sectionsBtn = sectionsBtn;
         grid.listPage = frame;
         focus.listPage = frame;
+        LevelListLandscape.Arrange(frameObj, frame, back, title.RectTransform, starPlate.RectTransform, section, range, previous, next, pagePlate.RectTransform, sectionsBtn);
         var sections = Catalogue.ResourcesManagement.HasInstance ? Catalogue.ResourcesManagement.Instance.GetetSectionDataList() : new();
         frame.carousel = SectionCarousel.Build(frameObj.Transform, sections, item => frame.PickFromSections(item));
         frame.carousel.frame = frame;

@@ -86,12 +86,13 @@ public sealed partial class SectionCarousel : Behaviour
         holder.SetActive(false);
         ScreenKit.Dim(holder.Transform, "mask").RaycastTarget = true;
         var card = ScreenKit.Card(holder.Transform, "card", Anchor.Center, new Vector2(0, -20), new Vector2(1000, 1560));
+        card.GameObject.AddComponent<ShrinkToFit>();
         var title = ScreenKit.Label(card.Transform, "title", "", 62, ScreenKit.Ink, new Vector2(0, 690), new Vector2(560, 86));
-        var range = ScreenKit.Label(card.Transform, "range", "", 38, ScreenKit.SoftInk, new Vector2(0, 622), new Vector2(560, 54));
-        var left = ScreenKit.RoundButton(card.Transform, "leftBtn", UiIcon.Back, Anchor.Top, new Vector2(-350, -110), 130);
-        var right = ScreenKit.RoundButton(card.Transform, "rightBtn", UiIcon.Back, Anchor.Top, new Vector2(350, -110), 130);
+        var range = ScreenKit.Label(card.Transform, "range", "", 48, ScreenKit.SoftInk, new Vector2(0, 616), new Vector2(560, 64));
+        var left = ScreenKit.RoundButton(card.Transform, "leftBtn", UiIcon.Back, Anchor.Top, new Vector2(-310, -150), 130);
+        var right = ScreenKit.RoundButton(card.Transform, "rightBtn", UiIcon.Back, Anchor.Top, new Vector2(310, -150), 130);
         right.Transform.LocalScale = new Vector3(-1, 1, 1);
-        var close = ScreenKit.RoundButton(card.Transform, "closeBtn", UiIcon.Close, Anchor.TopRight, new Vector2(-10, 10), 110);
+        var close = ScreenKit.RoundButton(card.Transform, "closeBtn", UiIcon.Close, Anchor.TopRight, new Vector2(-62, -62), 110);
 
         var carousel = UiBuilder.ScrollView(card.Transform, "scrollRect", new Vector2(PageWidth, PageHeight),
             new Vector2(PageWidth * Math.Max(1, sections.Count), PageHeight), horizontal: true, vertical: false);

@@ -87,6 +87,7 @@ public sealed class UISkippage : Behaviour
         holder.SetActive(false);
         ScreenKit.Dim(holder.Transform, "mask").RaycastTarget = true;
         var card = ScreenKit.Card(holder.Transform, "card", Anchor.Center, Vector2.Zero, new Vector2(900, 980));
+        card.GameObject.AddComponent<ShrinkToFit>();
         ScreenKit.Label(card.Transform, "heading", "Developer jump", 62, ScreenKit.Ink, new Vector2(0, 390), new Vector2(800, 90));
         var note = ScreenKit.Label(card.Transform, "note", "", 34, ScreenKit.SoftInk, new Vector2(0, 310), new Vector2(820, 50));
         ScreenKit.Label(card.Transform, "sectionCaption", "Section", 40, ScreenKit.SoftInk, new Vector2(-190, 220), new Vector2(340, 56));

@@ -26,6 +26,7 @@ internal static class ProcessReset
         Help.HelpOverlay.Forget();
         Home.GravityBall.Forget();
         Home.Background.sprite = null;
+        Game.UIGamePage.PaidHintLevel = 0;
 
         // The catalogue and any designer's level file.
         ResourcesManagement.Instance = null!;
@@ -39,6 +40,7 @@ internal static class ProcessReset
         LevelController.isDrag = false;
         BoardTutorial.Reset();
         BoardSound.Reset();
+        SavedAttempts.Reset();
 
         // Sound and the services.
         Singleton<AudioFactory>.Replace(null);

@@ -183,9 +183,9 @@ public class WindowPlayTests
         try
         {
             var prefs = JsonNode.Parse(Read(prefsFile));
-            // The level's record (stars, moves) is written a moment after the completed level: wait for both.
+            // The level's record is saved a moment after the completed count: wait for both.
             return prefs?["ints"]?["level_completed"] is JsonNode done && (int)done >= 1
-                && prefs["strings"]?["player_level_data"] is JsonNode ? prefs : null;
+                && prefs["strings"]?["player_level_data"] is not null ? prefs : null;
         }
         catch (System.Text.Json.JsonException) { return null; }
     }

@@ -32,6 +32,7 @@ public sealed class ModeResultPanel : Behaviour, IAnimating
         ((RectTransform)root.Transform).Stretch();
         ScreenKit.WindowDim(root, new Color(0.08f, 0.05f, 0.03f, 0.55f));
         var card = ScreenKit.Card(root.Transform, "card", Anchor.Center, Vector2.Zero, new Vector2(880, 760));
+        card.GameObject.AddComponent<ShrinkToFit>();
         ScreenKit.Label(card.Transform, "title", ModeTexts.Solved, 84, ScreenKit.Ink, new Vector2(0, 270));
         for (int i = 0; i < 3; i++)
             ScreenKit.Picture(card.Transform, $"star{i + 1}", i < stars ? UiArt.StarLit : UiArt.StarSlot, Anchor.Center, new Vector2((i - 1) * 170, 120), new Vector2(150, 150));

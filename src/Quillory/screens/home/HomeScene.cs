@@ -79,6 +79,8 @@ public static class HomeScene
         logo.RectTransform.Pivot = new Vector2(0.5f, 0.8f);
         logo.RectTransform.Place(Anchor.Center, new Vector2(0, 560 + 0.3f * UiHomeArt.LogoHeight));
         logo.GameObject.AddComponent<GravityLogo>();
+        // Motion for looks: it holds still while the window has no focus.
+        logo.GameObject.AddComponent<Quillory.Engine.Decoration>();
         UiBuilder.Text(root, "Subtitle", "Slide the tiles. Join the track.", new Vector2(1000, 80), 48, color: HomeLook.Subtitle)
             .Place(Anchor.Center, new Vector2(0, 370));
         Decoration(root);
@@ -116,6 +118,8 @@ public static class HomeScene
         page.logo = logo.RectTransform;
         page.balls = balls;
         page.modeButtons = modes;
+        // Tab, the arrows and Enter reach every button; Enter or Space alone plays.
+        LevelList.ScreenKit.Focus(pageObject, () => page.ShownProblem is null ? play : retry, [play, voice, .. modes, retry, quit]);
         pageObject.SetActive(true);
         return page;
     }
@@ -208,6 +212,7 @@ public static class HomeScene
             body.RaycastTarget = false;
             UiBuilder.Image(ball, "shine", new Vector2(size, size), MarbleArt.Shine).RaycastTarget = false;
             ball.GameObject.AddComponent<Animator>();
+            ball.GameObject.AddComponent<Quillory.Engine.Decoration>();
             var g = ball.GameObject.AddComponent<GravityBall>();
             g.radius = size / 2;
             g.spin = body.Transform;

@@ -48,7 +48,6 @@ public sealed class DailyPage : ModePage
     /// <summary>Today's board, started on a worker if it is not made yet.</summary>
     public static Task<ModeBoard> BoardOf(DateOnly date) => Made.GetOrAdd(date, d => Task.Run(() => DailyPuzzle.Make(d)));
 
-    protected override Button? MainButton => playBtn;
     protected override bool Busy => !board.IsCompleted;
 
     protected override void Awake()
@@ -143,6 +142,7 @@ public static class DailyScene
             (home, spinner, day, difficulty, result, status, streak);
         page.playBtn = play;
         page.playLabel = play.GetComponentInChildren<Text>(includeInactive: true)!;
+        ScreenKit.Focus(root, () => play.Interactable ? play : home, play, home);
         // Landscape: today's card on the left; the streak, the week and the note on the right.
         ModePageKit.Landscape(root,
             ModePageKit.InColumn(card, -1, 40),

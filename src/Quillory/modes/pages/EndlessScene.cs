@@ -110,6 +110,7 @@ public static class EndlessScene
             page.difficulties.Add((button, stats));
         }
         (page.home, page.spinner, page.statusTxt) = (home, spinner, status);
+        ScreenKit.Focus(root, () => page.difficulties[0].Button, [.. page.difficulties.Select(d => d.Button), home]);
         // Landscape: five difficulties to a row, two rows.
         var parts = new List<(Component, Func<float, Vector2>, Func<float, float>)>
         {

@@ -7,15 +7,13 @@ using Quillory.Sounds;
 namespace Quillory.Modes;
 
 /// <summary>
-/// What the modes' pages share: the home button and Escape go home, Enter presses the page's main button,
-/// and a spinner turns (keeping the window drawing) only while something is being made.
+/// What the modes' pages share: the home button and Escape go home (the focus ring, which each page fills,
+/// gives Tab, the arrows and Enter), and a spinner turns (keeping the window drawing) only while something is being made.
 /// </summary>
 public abstract class ModePage : Behaviour, IAnimating
 {
     public Button home = null!;
     public Image? spinner;
-
-    protected virtual Button? MainButton => null;
 
     /// <summary>True while the page waits for a worker; the spinner turns only then.</summary>
     protected abstract bool Busy { get; }
@@ -40,7 +38,6 @@ public abstract class ModePage : Behaviour, IAnimating
         }
         if (HelpOverlay.IsOpen) return;
         if (Input.GetKeyDown(KeyCode.Escape)) GoHome();
-        else if ((Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter)) && MainButton is { Interactable: true } main) main.Press();
     }
 
     protected void GoHome()

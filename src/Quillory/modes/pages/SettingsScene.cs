@@ -104,6 +104,8 @@ public static class SettingsScene
         ScreenKit.Label(c, "motionNote", SettingsPage.Texts.ReducedMotionNote, 32, ScreenKit.SoftInk, new Vector2(0, -370), new Vector2(900, 44));
         page.keysBtn = ScreenKit.WideButton(c, "keysBtn", SettingsPage.Texts.Keys, UiButtonStyle.Wood, Anchor.Center, new Vector2(0, -520), 0.7f);
         page.home = home;
+        ScreenKit.Focus(root, () => page.soundBtn, page.soundBtn, page.soundDown, page.soundUp, page.musicBtn, page.musicDown, page.musicUp,
+            page.fullScreenBtn, page.motionBtn, page.keysBtn, home);
         // Landscape: the one card, smaller, under the title.
         ModePageKit.Landscape(root, ModePageKit.Fixed(card, w => new Vector2(0, -95), 0.66f));
         root.SetActive(true);

@@ -77,6 +77,7 @@ public static class StatisticsScene
             key.RaycastTarget = false;
         }
         (page.home, page.spinner) = (home, null);
+        ScreenKit.Focus(root, () => home, home);
         // Landscape: the table on the left, the chart on the right.
         ModePageKit.Landscape(root,
             ModePageKit.InColumn(card, -1, -95, 0.84f),

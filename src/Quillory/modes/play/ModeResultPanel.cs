@@ -49,6 +49,7 @@ public sealed class ModeResultPanel : Behaviour, IAnimating
 
         var panel = root.AddComponent<ModeResultPanel>();
         (panel.primary, panel.back, panel.waiting, panel.spinner, panel.endless) = (primary, back, waiting, spinner.Transform, endless);
+        ScreenKit.Focus(root, () => primary, back, primary);
         primary.OnClick.AddListener(panel.OnPrimary);
         back.OnClick.AddListener(panel.OnBack);
         return panel;
@@ -97,9 +98,7 @@ public sealed class ModeResultPanel : Behaviour, IAnimating
         {
             spinner.LocalEulerZ -= 360f * Time.DeltaTime;
             TryNext();
-            return;
         }
-        if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter)) primary.Press();
     }
 
     /// <summary>Drawing while the spinner turns; at rest otherwise.</summary>

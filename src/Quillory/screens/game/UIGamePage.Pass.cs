@@ -21,7 +21,6 @@ public sealed partial class UIGamePage
             return;
         }
         var resources = Resources;
-        resources.PlayTime.Add(resources.GetSection(), seconds);
         int level = resources.GetCurrentLevel();
         // The level is done: its paid hint has served.
         if (PaidHintLevel == level) PaidHintLevel = 0;
@@ -40,6 +39,8 @@ public sealed partial class UIGamePage
         analytics.OnEvent("reward_page_show", true, true);
 
         resources.SetLevelData(level, starValue, moveStepValue);
+        // After the level's own record, which is what the player must never lose.
+        resources.PlayTime.Add(resources.GetSection(), seconds);
         bool loaded = MopubMgr.Instance.IsLoadedRewarded();
         if (passLevel.isSection())
         {

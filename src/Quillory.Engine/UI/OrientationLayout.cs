@@ -131,9 +131,16 @@ public sealed class ShrinkToFit : Behaviour
         scale = Room(scale, view.Right - m - pivot.X, (box.Right - pivot.X) / now);
         scale = Room(scale, pivot.Y - view.Y - m, (pivot.Y - box.Y) / now);
         scale = Room(scale, view.Bottom - m - pivot.Y, (box.Bottom - pivot.Y) / now);
-        if (MathF.Abs(scale - now) < 1e-4f) return;
+        // Only a cap: a card popping in from a smaller scale is left to its tween, and a cap set for a smaller
+        // window is lifted again when the window grows.
+        bool over = now > scale + 1e-4f;
+        bool ours = written is float w && MathF.Abs(now - w) < 1e-4f && scale > w + 1e-4f;
+        if (!over && !ours) return;
         Transform.LocalScale = new Vector3(scale, scale, 1f);
+        written = scale;
     }
+
+    float? written;
 
     static float Room(float scale, float room, float reach) => reach > 1e-3f ? MathF.Min(scale, MathF.Max(0.1f, room / reach)) : scale;
 }

@@ -13,10 +13,10 @@ namespace Quillory.Screens.Game;
 internal static class GamePageLandscape
 {
     /// <summary>Width of the right-hand column, in reference units; the board has the rest.</summary>
-    public const float ColumnWidth = 600;
+    public const float ColumnWidth = 540;
     /// <summary>Height of the button grid's node and how far its foot sits above the window's (plus the advert strip).</summary>
     public const float GridHeight = 360, GridLift = 30;
-    const float ButtonSize = 160, ButtonPitch = 190, RowLow = 90, RowHigh = 265;
+    const float ButtonSize = 156, ButtonPitch = 178, RowLow = 90, RowHigh = 262;
 
     public static Vector2 BottomAt => new(0, GridLift + ServicesHost.BannerRoom);
 
@@ -29,9 +29,9 @@ internal static class GamePageLandscape
         layout.Add(bottom, () => new Placement(Anchor.BottomRight, Anchor.BottomRight, Anchor.BottomRight, BottomAt, new Vector2(ColumnWidth, GridHeight)));
         layout.Add(hud.LevelFrame, Placement.At(Anchor.Top, new Vector2(0, -24), new Vector2(400, 132)) with { Pivot = Anchor.Top });
         layout.Add(hud.StarBar, Placement.At(Anchor.Top, new Vector2(0, -190), new Vector2(420, 120)));
-        layout.Add(hud.StepBar, new Placement(Anchor.Top, Anchor.Top, new Vector2(0.5f, 0.5f), new Vector2(-135, -385), new Vector2(230, 112)));
-        layout.Add(hud.CoinBar, new Placement(Anchor.Top, Anchor.Top, new Vector2(0.5f, 0.5f), new Vector2(135, -385), new Vector2(230, 112)));
-        layout.Add(hud.CoinCut, new Placement(Anchor.Top, Anchor.Top, new Vector2(0.5f, 0.5f), new Vector2(135, -512), new Vector2(200, 120)));
+        layout.Add(hud.StepBar, new Placement(Anchor.Top, Anchor.Top, new Vector2(0.5f, 0.5f), new Vector2(-128, -385), new Vector2(230, 112)));
+        layout.Add(hud.CoinBar, new Placement(Anchor.Top, Anchor.Top, new Vector2(0.5f, 0.5f), new Vector2(128, -385), new Vector2(230, 112)));
+        layout.Add(hud.CoinCut, new Placement(Anchor.Top, Anchor.Top, new Vector2(0.5f, 0.5f), new Vector2(128, -512), hud.CoinCut.SizeDelta));
         // Where a reward's coins burst out: the middle of the board, left of the column.
         layout.Add(hud.CoinShow, () =>
         {
@@ -77,7 +77,7 @@ public sealed class BoardFraming : Behaviour
     public SpriteRenderer? tray;
 
     /// <summary>Room kept round the tray, in reference units.</summary>
-    public const float Margin = 36f;
+    public const float Margin = 24f;
 
     protected override void Start() => Frame();
     protected override void LateUpdate() => Frame();

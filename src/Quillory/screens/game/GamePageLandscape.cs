@@ -18,14 +18,21 @@ internal static class GamePageLandscape
     public const float GridHeight = 360, GridLift = 30;
     const float ButtonSize = 156, ButtonPitch = 178, RowLow = 90, RowHigh = 262;
 
-    public static Vector2 BottomAt => new(0, GridLift + ServicesHost.BannerRoom);
+    /// <summary>
+    /// How far the column stands in from the window's right edge: in a window wider than the board needs, the board
+    /// and the column close up and sit together in the middle (set by <see cref="BoardFraming"/>).
+    /// </summary>
+    public static float ColumnInset { get; internal set; }
+
+    public static Vector2 TopAt => new(-ColumnInset, 0);
+    public static Vector2 BottomAt => new(-ColumnInset, GridLift + ServicesHost.BannerRoom);
 
     public static OrientationLayout Arrange(GameObject pageObj, HudParts hud)
     {
         var layout = pageObj.AddComponent<OrientationLayout>();
         var top = hud.Top;
         var bottom = hud.Bottom;
-        layout.Add(top, new Placement(Anchor.TopRight, Anchor.TopRight, Anchor.TopRight, Vector2.Zero, new Vector2(ColumnWidth, 620)));
+        layout.Add(top, () => new Placement(Anchor.TopRight, Anchor.TopRight, Anchor.TopRight, TopAt, new Vector2(ColumnWidth, 620)));
         layout.Add(bottom, () => new Placement(Anchor.BottomRight, Anchor.BottomRight, Anchor.BottomRight, BottomAt, new Vector2(ColumnWidth, GridHeight)));
         layout.Add(hud.LevelFrame, Placement.At(Anchor.Top, new Vector2(0, -24), new Vector2(400, 132)) with { Pivot = Anchor.Top });
         layout.Add(hud.StarBar, Placement.At(Anchor.Top, new Vector2(0, -190), new Vector2(420, 120)));
@@ -75,6 +82,8 @@ public sealed class BoardFraming : Behaviour
 {
     public Camera camera = null!;
     public SpriteRenderer? tray;
+    /// <summary>The page's column, moved in beside the board when the window has room to spare.</summary>
+    public RectTransform? top, bottom;
 
     /// <summary>Room kept round the tray, in reference units.</summary>
     public const float Margin = 24f;
@@ -105,7 +114,16 @@ public sealed class BoardFraming : Behaviour
         // Reference units per world unit: the tray as large as the room allows.
         float k = MathF.Min(roomW / (max.X - min.X), roomH / (max.Y - min.Y));
         var centre = (min + max) / 2f;
-        float roomCentreX = -size.X / 2f + Margin + roomW / 2f;
+        // Room the board leaves across is shared out at both sides, so the board and the column sit together.
+        float spare = MathF.Max(0, roomW - (max.X - min.X) * k);
+        float inset = spare / 2f;
+        float roomCentreX = -size.X / 2f + Margin + inset + (roomW - spare) / 2f;
+        if (MathF.Abs(GamePageLandscape.ColumnInset - inset) > 0.01f)
+        {
+            GamePageLandscape.ColumnInset = inset;
+            if (top is not null) top.AnchoredPosition = GamePageLandscape.TopAt;
+            if (bottom is not null) bottom.AnchoredPosition = GamePageLandscape.BottomAt;
+        }
         var position = new Vector3(centre.X - roomCentreX / k, centre.Y - strip / 2f / k, 0f);
         float ortho = size.Y / 2f / k;
         if (MathF.Abs(camera.OrthographicSize - ortho) > 1e-4f || camera.WidthInUnits is not null) camera.OrthographicSize = ortho;

@@ -102,8 +102,9 @@ public sealed class OrientationLayout : Behaviour
 
 /// <summary>
 /// Scales its own rectangle down, evenly about its pivot, until <see cref="Content"/> (a dialog's card; itself by
-/// default) lies inside the design's visible area with <see cref="Margin"/> reference units to spare, and never
-/// up: a dialog made for the tall portrait design stays whole in a short landscape window.
+/// default) lies inside the design's visible area, and inside its parent's rectangle where that is smaller, with
+/// <see cref="Margin"/> reference units to spare; never up. A dialog made for the tall portrait design stays whole
+/// in a short landscape window.
 /// </summary>
 public sealed class ShrinkToFit : Behaviour
 {
@@ -122,6 +123,11 @@ public sealed class ShrinkToFit : Behaviour
         if (now < 1e-4f) return;
         var fit = GameObject.engine.Fit;
         var view = fit.Viewport;
+        if (Transform.Parent is RectTransform parent && parent.GetScreenRect() is { Width: > 0, Height: > 0 } p)
+        {
+            float l = MathF.Max(view.X, p.X), t = MathF.Max(view.Y, p.Y), r = MathF.Min(view.Right, p.Right), b = MathF.Min(view.Bottom, p.Bottom);
+            if (r > l && b > t) view = new Rendering.RectF(l, t, r - l, b - t);
+        }
         float m = Margin * fit.Scale;
         var box = content.GetScreenRect();
         var pivot = canvas.WorldToScreen(Transform.Position);

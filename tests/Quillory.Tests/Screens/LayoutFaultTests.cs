@@ -204,6 +204,29 @@ public class LayoutFaultTests
             Assert.True(Box(part).X >= tray.Right, $"{part.Name} {Box(part)} is not beside the board {tray}");
     }
 
+    [Theory]
+    [MemberData(nameof(Landscape))]
+    public void In_a_landscape_window_the_dialogs_stand_clear_of_the_advert_strip(int width, int height)
+    {
+        var (world, page) = Game(width, height);
+        using var _ = world;
+        // The strip comes up once its advert has loaded.
+        world.Harness.StepUntil(() => EngineObject.FindObjectOfType<Quillory.Screens.Ads.AdOverlay>()?.banner is { ActiveInHierarchy: true }, 10f);
+        var banner = EngineObject.FindObjectOfType<Quillory.Screens.Ads.AdOverlay>()?.banner;
+        Assert.True(banner is { } && banner.ActiveInHierarchy, "the advert strip is not up");
+        var strip = Box(banner!);
+        page.starValue = 2;
+        page.passLevel.Show(false);
+        world.Harness.StepSeconds(2.5f);
+        var card = Box(page.passLevel.contain);
+        Assert.False(ScreenAudit.Overlap(card, strip), $"the level-complete card {card} runs under the advert strip {strip}");
+        page.passLevel.Hide();
+        page.coinNotEnought!.Show();
+        world.Harness.StepSeconds(0.5f);
+        var coinCard = Box(page.coinNotEnought.Transform.Find("card")!.GameObject);
+        Assert.False(ScreenAudit.Overlap(coinCard, strip), $"the coin card {coinCard} runs under the advert strip {strip}");
+    }
+
     [Fact]
     public void A_portrait_window_keeps_the_portrait_layout()
     {

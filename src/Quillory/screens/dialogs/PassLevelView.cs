@@ -78,7 +78,7 @@ internal static class PassLevelView
         fillImage.Type = ImageType.Filled;
         fillImage.FillMethod = FillMethod.Horizontal;
         fillImage.FillAmount = 0f;
-        var progressTxt = Label(progressObj, "progressTxt", "0/4", 40, Color.White);
+        var progressTxt = Label(progressObj, "progressTxt", "0/4", 44, Color.White);
         Stretch(progressTxt.GameObject, new Vector2(0, 2));
         progressObj.SetActive(false);
         var gift = Picture(panelObj, "gift", UiDialogArt.Gift(open: false), new Vector2(0.5f, 1), new Vector2(330, -740), new Vector2(170, 170));
@@ -91,7 +91,7 @@ internal static class PassLevelView
         Place(button1.GameObject, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(460, 124));
         AddPlayMark(button1.GameObject);
         var normalParent = Node(panelObj, "normalParent", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), new Vector2(0, -880), new Vector2(860, 130));
-        var stock = Label(normalParent, "hintStock", "", 40, Brown);
+        var stock = Label(normalParent, "hintStock", "", 44, Brown);
         Stretch(stock.GameObject);
 
         // The gift page: the opened gift, its light and sparkles, over the middle of the card.

@@ -25,6 +25,9 @@ internal static class GamePageLandscape
     public static float ColumnInset { get; internal set; }
 
     public static Vector2 TopAt => new(-ColumnInset, 0);
+    /// <summary>The advert strip along the window's foot in landscape (nothing when there are no ads), in reference units.</summary>
+    public static float Strip => ServicesHost.BannerRoom > 0 ? Screens.Ads.AdOverlay.BannerHeight + 8 : 0;
+
     public static Vector2 BottomAt => new(-ColumnInset, GridLift + ServicesHost.BannerRoom);
 
     public static OrientationLayout Arrange(GameObject pageObj, HudParts hud)
@@ -45,6 +48,10 @@ internal static class GamePageLandscape
             float boardWidth = Canvas.Of(hud.CoinShow)!.ReferenceSize.X - ColumnWidth;
             return new Placement(Anchor.Left, Anchor.Left, new Vector2(0.5f, 0.5f), new Vector2(boardWidth / 2, 0), new Vector2(10, 10));
         });
+
+        // The dialogs stand above the advert strip: their roots leave it out, and their cards shrink to what is left.
+        foreach (var root in hud.Dialogs)
+            layout.Add(root, () => new Placement(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(0, Strip / 2f), new Vector2(0, -Strip)));
 
         // The buttons in a grid of three: the sound switch joins them; a button added to the bar later takes the next cell.
         var grid = new List<RectTransform>(hud.Buttons) { hud.Sound };
@@ -70,7 +77,7 @@ internal static class GamePageLandscape
 
     /// <summary>The parts of the heads-up display the landscape layout moves.</summary>
     public sealed record HudParts(RectTransform Top, RectTransform Bottom, RectTransform LevelFrame, RectTransform StarBar,
-        RectTransform StepBar, RectTransform CoinBar, RectTransform CoinCut, RectTransform CoinShow, RectTransform Sound, RectTransform[] Buttons);
+        RectTransform StepBar, RectTransform CoinBar, RectTransform CoinCut, RectTransform CoinShow, RectTransform Sound, RectTransform[] Buttons, RectTransform[] Dialogs);
 }
 
 /// <summary>
@@ -102,7 +109,7 @@ public sealed class BoardFraming : Behaviour
         }
         var size = fit.ReferenceSize;
         // The advert strip runs along the window's foot, under the board and the column alike.
-        float strip = ServicesHost.BannerRoom > 0 ? Screens.Ads.AdOverlay.BannerHeight + 8 : 0;
+        float strip = GamePageLandscape.Strip;
         float roomW = size.X - GamePageLandscape.ColumnWidth - 2 * Margin, roomH = size.Y - strip - 2 * Margin;
         var b = tray is { Sprite: not null } ? tray.Bounds : default;
         Vector2 min = b.Min, max = b.Max;

@@ -121,7 +121,8 @@ internal static class GamePageView
 
         page0Layout = GamePageLandscape.Arrange(pageObj, new GamePageLandscape.HudParts(
             Rect(top), Rect(bottom), Rect(levelFrame), Rect(starBar), Rect(stepBar), Rect(coinBar), Rect(coinCut), Rect(coinShow),
-            soundTgle.RectTransform, [homeBtn.RectTransform, listBtn.RectTransform, restBtn.RectTransform, hintBtn.RectTransform]));
+            soundTgle.RectTransform, [homeBtn.RectTransform, listBtn.RectTransform, restBtn.RectTransform, hintBtn.RectTransform],
+            [Rect(dialog.GameObject), Rect(coinDialog.GameObject)]));
         // The dialogs stay whole in a short landscape window.
         dialog.contain.AddComponent<ShrinkToFit>();
         coinDialog.Transform.Find("card")!.GameObject.AddComponent<ShrinkToFit>();

@@ -220,6 +220,8 @@ public class LayoutFaultTests
         world.Harness.StepSeconds(2.5f);
         var card = Box(page.passLevel.contain);
         Assert.False(ScreenAudit.Overlap(card, strip), $"the level-complete card {card} runs under the advert strip {strip}");
+        var dim = page.passLevel.GetComponentInChildren<FillWindow>()!.GameObject;
+        Assert.True(ScreenAudit.Inside(Box(dim), new RectF(0, 0, width, height)), $"the dim {Box(dim)} leaves part of the window bright");
         page.passLevel.Hide();
         page.coinNotEnought!.Show();
         world.Harness.StepSeconds(0.5f);

@@ -26,11 +26,16 @@ public interface IBoardCatalogue
     int UpdataCompletedLevel(int value);
     bool IsLastLevelInSection(int level);
     bool IsLastSection(int section);
+
+    /// <summary>The scene the back key leaves the board for.</summary>
+    string BackScene => BoardCatalogue.HomeScene;
 }
 
 /// <summary>Where the board finds the catalogue; the catalogue's start-up wiring puts itself here.</summary>
 public static class BoardCatalogue
 {
+    public const string HomeScene = "Home";
+
     static IBoardCatalogue? current;
 
     public static IBoardCatalogue Current

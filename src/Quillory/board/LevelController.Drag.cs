@@ -126,10 +126,11 @@ public sealed partial class LevelController
             SwapSquare(touchStartPoint, cell, centre);
     }
 
-    /// <summary>On the frame the back key goes down, the home screen opens.</summary>
+    /// <summary>On the frame the back key goes down, the home screen opens (a generated mode's board goes back to its page).</summary>
     public void IPhoneBakcKey()
     {
-        if (Input.GetKeyDown(KeyCode.Escape) && !EscapeTakenThisFrame) SceneManager.LoadScene("Home");
+        if (Input.GetKeyDown(KeyCode.Escape) && !EscapeTakenThisFrame)
+            SceneManager.LoadScene(BoardCatalogue.HasCurrent ? BoardCatalogue.Current.BackScene : BoardCatalogue.HomeScene);
     }
 
     /// <summary>The frame of a moving tile follows its position; turning tiles never show one.</summary>

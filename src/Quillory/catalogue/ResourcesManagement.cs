@@ -83,8 +83,6 @@ public sealed partial class ResourcesManagement : IBoardCatalogue
 
     void IBoardCatalogue.LoadSectionLevels() => InitializelevelDataList();
 
-    LevelData? IBoardCatalogue.RecordToPlay(int level) => LevelRecordSource.Record ?? GetLevelInfo(level);
-
     /// <summary>Opens a bundle file of the streaming-assets folder by base name.</summary>
     public ILevelAssetSource LoadAssetBundle(string name)
     {

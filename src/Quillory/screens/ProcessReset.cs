@@ -31,6 +31,7 @@ internal static class ProcessReset
         // The catalogue and any designer's level file.
         ResourcesManagement.Instance = null!;
         LevelRecordSource.Record = null;
+        ModePlay.End();
 
         // The board and what it asks for.
         Singleton<LevelController>.Replace(null);

@@ -12,7 +12,16 @@ public sealed partial class UIGamePage
     /// <summary>Records the run's stars and moves and opens the level-complete panel.</summary>
     public void ShowPassLevelDialog()
     {
+        int seconds = PlayedSeconds();
+        // A generated mode's board: its result goes to the mode's own records and panel, never the pack's.
+        if (ModePlay.Current is { } mode)
+        {
+            mode.Finished(starValue, moveStepValue, seconds);
+            mode.ShowResult(Transform.Root);
+            return;
+        }
         var resources = Resources;
+        resources.PlayTime.Add(resources.GetSection(), seconds);
         int level = resources.GetCurrentLevel();
         LogEvent.EndLevel(level);
         var analytics = EventManager.Instance;
@@ -42,6 +51,11 @@ public sealed partial class UIGamePage
         }
         passLevel.Show(loaded);
     }
+
+    /// <summary>Whole seconds since the board was built (the statistics page's time played).</summary>
+    int PlayedSeconds() => (int)Math.Clamp((Time.Now - boardBuiltAt).TotalSeconds, 0, int.MaxValue);
+
+    DateTime boardBuiltAt = Time.Now;
 
     public void HidePassLevelDialog()
     {

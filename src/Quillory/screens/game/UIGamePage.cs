@@ -110,6 +110,9 @@ public sealed partial class UIGamePage : Behaviour
         LevelController.Instance.isCovered = BoardCovered;
     }
 
+    /// <summary>A generated mode lasts as long as its game scene.</summary>
+    protected override void OnDestroy() => ModePlay.End();
+
     protected override void OnDisable()
     {
         if (LevelController.Instance.isCovered == BoardCovered) LevelController.Instance.isCovered = null;
@@ -132,8 +135,8 @@ public sealed partial class UIGamePage : Behaviour
     /// <summary>"level:" and the number; level 0 hides the label's frame.</summary>
     public void ChangeLevelTxt(int level)
     {
-        levelTxt.Transform.Parent?.GameObject.SetActive(level != 0);
-        string text = "level:" + level.ToString(CultureInfo.InvariantCulture);
+        levelTxt.Transform.Parent?.GameObject.SetActive(level != 0 || ModePlay.Current is not null);
+        string text = ModePlay.Current?.Label ?? "level:" + level.ToString(CultureInfo.InvariantCulture);
         levelTxt.Value = text;
         if (passLevelTxt is not null) passLevelTxt.Value = text;
     }
@@ -163,7 +166,11 @@ public sealed partial class UIGamePage : Behaviour
     {
         moveStepValue = 0;
         moveStep.Value = "0";
-        Resources.GetLevelStartAndStep(Resources.GetCurrentLevel(), out int star, out _);
+        boardBuiltAt = Time.Now;
+        int star;
+        if (ModePlay.Current is { } mode) star = mode.BestStars;
+        else Resources.GetLevelStartAndStep(Resources.GetCurrentLevel(), out star, out _);
+        if (ModePlay.Current is not null) ChangeLevelTxt(0);
         StopStarFlights();
         nextStar = star1;
         foreach (var slot in Slots())
@@ -202,7 +209,7 @@ public sealed partial class UIGamePage : Behaviour
 
     public void Back()
     {
-        SceneManager.LoadScene("Home");
+        SceneManager.LoadScene(ModePlay.Current?.BackScene ?? BoardCatalogue.HomeScene);
         PlayButton();
     }
 

@@ -229,6 +229,19 @@ public class LayoutFaultTests
         Assert.False(ScreenAudit.Overlap(coinCard, strip), $"the coin card {coinCard} runs under the advert strip {strip}");
     }
 
+    [Theory]
+    [MemberData(nameof(Landscape))]
+    public void A_landscape_window_puts_the_level_grid_large_at_the_left_and_its_controls_beside_it(int width, int height)
+    {
+        using var world = new ScreenWorld(width, height);
+        world.Open(LevelListScene.Name);
+        var list = world.Harness.FindObjectOfType<UILevelListPage>()!;
+        var grid = Box(list.ImageC!);
+        Assert.True(grid.Height >= 0.7f * height, $"the grid {grid} is small in a {width} x {height} window");
+        foreach (var part in new Component[] { list.backBtn!, list.starTxt!, list.sectionTxt!, list.previousBtn!, list.nextBtn!, list.pageTxt!, list.sectionsBtn! })
+            Assert.True(Box(part).X >= grid.Right, $"{part.GameObject.Name} {Box(part)} is not beside the grid {grid}");
+    }
+
     [Fact]
     public void A_portrait_window_keeps_the_portrait_layout()
     {

@@ -5,7 +5,8 @@
 set -uo pipefail
 cd "$(dirname "${BASH_SOURCE[0]}")"
 
-window_packages=(xvfb xauth libgl1-mesa-dri libglx-mesa0 libegl-mesa0 xdotool)
+# openbox: a window manager for the tests that minimize, restore and place real windows on a display of their own.
+window_packages=(xvfb xauth libgl1-mesa-dri libglx-mesa0 libegl-mesa0 xdotool openbox)
 xvfb_pid=""
 
 missing_packages() {

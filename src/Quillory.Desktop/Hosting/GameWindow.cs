@@ -10,6 +10,9 @@ public sealed class GameWindow : IDisposable
 
     GameWindow(WindowPlacement placement) => Placement = placement;
 
+    /// <summary>The window manager's frame as it was when the window opened: positions are stored for the frame.</summary>
+    FrameSize frame;
+
     /// <summary>Opens the window, or explains on <paramref name="error"/> why it could not and returns null.</summary>
     public static GameWindow? Open(WindowPlacement placement, string title, TextWriter error, bool capFrameRate = true)
     {
@@ -20,7 +23,9 @@ public sealed class GameWindow : IDisposable
             return null;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (capFrameRate ? ConfigFlags.VSyncHint : 0));
+        // Opened hidden, so it is placed and sized before anyone sees it (and the window manager tells the
+        // frame's size to a window not yet shown).
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow | (capFrameRate ? ConfigFlags.VSyncHint : 0));
         Raylib.InitWindow(placement.Width, placement.Height, title);
         if (!Raylib.IsWindowReady())
         {
@@ -31,11 +36,15 @@ public sealed class GameWindow : IDisposable
         // Escape is the game's back key, not a way to quit.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
-        int monitor = Raylib.GetCurrentMonitor();
-        if (placement.PositionOn(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor)) is (int x, int y))
-            Raylib.SetWindowPosition(x, y);
+        var frame = DesktopGeometry.Frame();
+        var client = placement.PlaceOn(DesktopGeometry.Screens(), frame);
+        if (client.Width != placement.Width || client.Height != placement.Height) Raylib.SetWindowSize(client.Width, client.Height);
+        Raylib.SetWindowPosition(client.X, client.Y);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        // Shown, the window manager may still move it to its own liking; where it asked, it goes.
+        Raylib.SetWindowPosition(client.X, client.Y);
         Raylib.SetTargetFPS(capFrameRate ? 60 : 0);
-        return new GameWindow(placement);
+        return new GameWindow(placement) { frame = frame };
     }
 
     /// <summary>F11, as the frame's input saw it: a key tapped within one event poll shows only in the key queue.</summary>
@@ -49,7 +58,7 @@ public sealed class GameWindow : IDisposable
     {
         if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen()) return;
         var pos = Raylib.GetWindowPosition();
-        var now = new WindowPlacement(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), (int)pos.X, (int)pos.Y);
+        var now = new WindowPlacement(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), (int)pos.X - frame.Left, (int)pos.Y - frame.Top);
         if (now != Placement) Placement = now;
     }
 

@@ -13,8 +13,9 @@ public sealed class InputFeeder
 {
     readonly StringBuilder typed = new();
     readonly HashSet<KeyboardKey> tapped = new();
+    readonly KeyLatch keys = new();
     int feeds;
-    Vector3 tilt = new(0, 0, -1);
+    readonly PointerTilt tilt = new();
 
     public void Feed(GameEngine engine)
     {
@@ -35,16 +36,16 @@ public sealed class InputFeeder
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0) input.FeedScroll(wheel);
 
-        // A key tapped and let go between two frames shows only in the window's queue of pressed keys;
-        // without it a quick arrow or Enter on the board would be lost.
+        // Every press in the window's queue is shown on a frame of its own, so quick taps (an arrow three
+        // times, a key tapped and let go between two frames) are each seen.
         tapped.Clear();
-        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) tapped.Add((KeyboardKey)k);
-        foreach (var (code, key) in KeyMap.Pairs)
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
         {
-            bool held = Raylib.IsKeyDown(key);
-            if (!held && tapped.Contains(key)) input.FeedKey(code, true);
-            input.FeedKey(code, held);
+            var key = (KeyboardKey)k;
+            tapped.Add(key);
+            if (KeyMap.EngineKey(key) is { } code) keys.Record(code);
         }
+        keys.Feed(input, KeyMap.EngineKeys, code => Raylib.IsKeyDown(KeyMap.RaylibKey(code)));
 
         typed.Clear();
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
@@ -57,10 +58,7 @@ public sealed class InputFeeder
     /// <summary>Whether the key was pressed since the last feed, however briefly (F11 is the window's own key).</summary>
     public bool Tapped(KeyboardKey key) => tapped.Contains(key) || Raylib.IsKeyPressed(key);
 
-    /// <summary>
-    /// A phone lying flat reads (0, 0, -1) g; leaning it right gives +x, away from you +y. The arrow keys
-    /// lean it fully; otherwise the mouse's offset from the window centre does; easing keeps it from jumping.
-    /// </summary>
+    /// <summary>The arrow keys' lean, then the mouse's (see <see cref="PointerTilt"/>).</summary>
     Vector3 Tilt(Vector2 mouse, bool mouseInside, int width, int height)
     {
         float x = 0, y = 0;
@@ -69,14 +67,6 @@ public sealed class InputFeeder
         if (Raylib.IsKeyDown(KeyboardKey.Right)) { x += 1; keys = true; }
         if (Raylib.IsKeyDown(KeyboardKey.Up)) { y += 1; keys = true; }
         if (Raylib.IsKeyDown(KeyboardKey.Down)) { y -= 1; keys = true; }
-        if (!keys && mouseInside && width > 0 && height > 0)
-        {
-            x = Math.Clamp((mouse.X - width / 2f) / (width / 2f), -1, 1);
-            y = Math.Clamp(-(mouse.Y - height / 2f) / (height / 2f), -1, 1);
-        }
-        const float lean = 0.5f;
-        var target = new Vector3(x * lean, y * lean, -1);
-        tilt = Vector3.Lerp(tilt, target, 0.2f);
-        return tilt;
+        return tilt.Next(new Vector2(x, y), keys, mouse, mouseInside, width, height);
     }
 }

@@ -8,6 +8,15 @@ public static class KeyMap
 {
     public static readonly (KeyCode Engine, KeyboardKey Raylib)[] Pairs = Build();
 
+    /// <summary>Every engine key the window feeds.</summary>
+    public static readonly KeyCode[] EngineKeys = Pairs.Select(p => p.Engine).ToArray();
+
+    static readonly Dictionary<KeyboardKey, KeyCode> toEngine = Pairs.ToDictionary(p => p.Raylib, p => p.Engine);
+    static readonly Dictionary<KeyCode, KeyboardKey> toRaylib = Pairs.ToDictionary(p => p.Engine, p => p.Raylib);
+
+    public static KeyCode? EngineKey(KeyboardKey key) => toEngine.TryGetValue(key, out var code) ? code : null;
+    public static KeyboardKey RaylibKey(KeyCode key) => toRaylib.TryGetValue(key, out var k) ? k : KeyboardKey.Null;
+
     static (KeyCode, KeyboardKey)[] Build()
     {
         var pairs = new List<(KeyCode, KeyboardKey)>

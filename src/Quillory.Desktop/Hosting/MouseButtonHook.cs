@@ -36,7 +36,7 @@ public static unsafe class MouseButtonHook
         if (Environment.GetEnvironmentVariable("QUILLORY_CLICK_HOOK") == "0" || !OperatingSystem.IsLinux()) return Fail(null);
         try
         {
-            var setter = FindSetter();
+            var setter = WindowLibrary.Function("glfwSetMouseButtonCallback");
             if (setter == IntPtr.Zero) return Fail("the button callback setter is not in the window library's symbol table");
             var set = (delegate* unmanaged[Cdecl]<IntPtr, delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>, delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>>)setter;
             previous = set(window, &OnButton);
@@ -70,32 +70,6 @@ public static unsafe class MouseButtonHook
             // Nothing may unwind into the window library.
         }
         if (previous != null) previous(window, button, action, mods);
-    }
-
-    /// <summary>The setter's address in this process: its offset from an exported function, both read from the library's symbols.</summary>
-    static IntPtr FindSetter()
-    {
-        string? path = LoadedLibraryPath("libraylib.so");
-        if (path == null) return IntPtr.Zero;
-        var symbols = ElfSymbols.Functions(path, "glfwSetMouseButtonCallback", "InitWindow");
-        if (!symbols.TryGetValue("glfwSetMouseButtonCallback", out ulong setter) || !symbols.TryGetValue("InitWindow", out ulong anchor))
-            return IntPtr.Zero;
-        if (!NativeLibrary.TryLoad(path, out var handle) || !NativeLibrary.TryGetExport(handle, "InitWindow", out var initWindow))
-            return IntPtr.Zero;
-        return (IntPtr)((long)initWindow + ((long)setter - (long)anchor));
-    }
-
-    /// <summary>The file of the loaded library whose name starts with <paramref name="name"/>, from this process's memory map.</summary>
-    static string? LoadedLibraryPath(string name)
-    {
-        foreach (var line in File.ReadLines("/proc/self/maps"))
-        {
-            int slash = line.IndexOf('/');
-            if (slash < 0) continue;
-            string file = line[slash..];
-            if (Path.GetFileName(file).StartsWith(name, StringComparison.Ordinal)) return file;
-        }
-        return null;
     }
 }
 

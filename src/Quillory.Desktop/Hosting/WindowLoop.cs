@@ -34,12 +34,18 @@ public sealed class WindowRunLimits
 /// same picture as the one before, nothing is animating and no input waits, the loop rests: it stops
 /// drawing and only looks for input once a frame, steps the scene a few times a second (so timers in
 /// <c>Update</c> still fire) and wakes at once when input comes, a step changes the picture, or
-/// something starts to move. Without focus, decorations hold still; minimized, the game pauses.
+/// something starts to move. Whatever the window system does to the window (restore, uncover, resize,
+/// focus, full screen) wakes it too, and it then draws for a short while however still the scene is,
+/// because the window system shows the new picture only once it has finished its own changes.
+/// Without focus, decorations hold still; minimized, the game pauses.
 /// </summary>
 public sealed class WindowLoop(GameWindow window, GameEngine engine, RaylibRenderer renderer, DeferredAudioDevice audio, WindowRunLimits limits)
 {
     /// <summary>How often a resting window steps the scene to let its timers run.</summary>
     public const double RestTickSeconds = 0.1;
+
+    /// <summary>How long the window draws on after the window system changed it, before it may rest again.</summary>
+    public const double WindowSettleSeconds = 0.3;
     const float FrameSeconds = 1f / 60f;
 
     /// <summary>Set QUILLORY_IDLE=0 to draw every frame, as before resting existed (comparisons, debugging).</summary>
@@ -51,28 +57,62 @@ public sealed class WindowLoop(GameWindow window, GameEngine engine, RaylibRende
     readonly InputFeeder input = new();
     readonly FrameFingerprint fingerprint = new(renderer);
     readonly FrameFingerprint restPrint = new();
+    readonly RestGate gate = new();
 
     /// <summary>The level capture's pictures are taken from the frames this loop draws.</summary>
     public static readonly WindowScreenCapture Capture = new();
-    ulong shownPrint;
-    bool havePrint, wokeFromRest;
+    bool wokeFromRest;
+    double windowChangedAt = double.NegativeInfinity;
+    WindowState seen;
 
     /// <summary>Frames drawn and rests taken so far (the benchmark and the trace read them).</summary>
     public int FramesDrawn { get; private set; }
     public int Rests { get; private set; }
+
+    /// <summary>What the window system can change under the game; a change means the picture must be drawn again.</summary>
+    readonly record struct WindowState(int Width, int Height, bool Focused, bool Minimized, bool FullScreen)
+    {
+        public static WindowState Now() => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.IsWindowFocused(),
+            Raylib.IsWindowMinimized(), Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen());
+
+        public string Change(WindowState before) =>
+            Minimized != before.Minimized ? (Minimized ? "minimized" : "restored")
+            : FullScreen != before.FullScreen ? (FullScreen ? "full screen" : "left full screen")
+            : Focused != before.Focused ? (Focused ? "focused" : "focus lost")
+            : "resized";
+    }
+
+    /// <summary>
+    /// Looks at the window after an event poll: a change of state, a resize, or a request from the window
+    /// system to draw again. Returns what happened, or null when nothing did.
+    /// </summary>
+    string? WindowEvent(Stopwatch clock)
+    {
+        var now = WindowState.Now();
+        string? what = now != seen ? now.Change(seen) : Raylib.IsWindowResized() ? "resized" : WindowRefreshHook.Take() ? "uncovered" : null;
+        seen = now;
+        if (what == null) return null;
+        windowChangedAt = clock.Elapsed.TotalSeconds;
+        gate.Forget();
+        if (Trace) Quillory.Engine.Diagnostics.Log.Info($"idle: window {what} (frame {FramesDrawn})");
+        return what;
+    }
 
     /// <summary>Runs until the window closes, the game quits or the limits are reached; false when a screenshot failed.</summary>
     public bool Run(TextWriter error)
     {
         var clock = Stopwatch.StartNew();
         input.Feed(engine);
+        WindowRefreshHook.TryInstall();
+        seen = WindowState.Now();
         while (!Raylib.WindowShouldClose() && !Quillory.Frame.AppQuit.Requested)
         {
             window.HandleFullScreenKey(input.Tapped(KeyboardKey.F11));
+            WindowEvent(clock);
             if (Raylib.GetScreenWidth() != engine.ScreenWidth || Raylib.GetScreenHeight() != engine.ScreenHeight)
                 engine.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
-            bool focused = Raylib.IsWindowFocused(), minimized = Raylib.IsWindowMinimized();
+            bool focused = seen.Focused, minimized = seen.Minimized;
             engine.DecorationsPaused = !focused || minimized;
 
             // The first frame, frames after a stall and the frame after a rest advance one frame's worth, so nothing jumps.
@@ -108,15 +148,17 @@ public sealed class WindowLoop(GameWindow window, GameEngine engine, RaylibRende
             limits.AfterFrame?.Invoke(engine);
             if (last || limits.Until?.Invoke(engine) == true) break;
 
-            bool pictureStill = havePrint && fingerprint.Value == shownPrint;
-            shownPrint = fingerprint.Value;
-            havePrint = true;
+            bool pictureStill = gate.Presented(fingerprint.Value);
             if (!limits.MayRest || !RestingEnabled) continue;
-            if (Trace && !pictureStill && !engine.IsAnimating && FramesDrawn % 30 == 0)
-                Quillory.Engine.Diagnostics.Log.Info("idle: awake, the picture changes every frame though nothing the engine sees is moving");
-            if (minimized || (pictureStill && !engine.IsAnimating && !engine.Input.HasPendingInput))
+            if (Trace && FramesDrawn % 120 == 0)
+                Quillory.Engine.Diagnostics.Log.Info(engine.ActivityReason is { } reason
+                    ? $"idle: awake for {reason}"
+                    : pictureStill ? "idle: awake, input waits" : "idle: awake, the picture changes every frame though nothing the engine sees is moving");
+            bool settling = clock.Elapsed.TotalSeconds - windowChangedAt < WindowSettleSeconds;
+            if (minimized || (!settling && RestGate.MayRest(pictureStill, engine)))
             {
                 int drawnBefore = FramesDrawn;
+                if (Trace) Quillory.Engine.Diagnostics.Log.Info($"idle: resting after frame {FramesDrawn}");
                 string why = Rest(clock);
                 if (Trace) Quillory.Engine.Diagnostics.Log.Info($"idle: rested {clock.Elapsed.TotalSeconds - restBegan:F2} s after {drawnBefore - framesAtWake} frames; woke for {why}");
                 framesAtWake = FramesDrawn;
@@ -135,7 +177,6 @@ public sealed class WindowLoop(GameWindow window, GameEngine engine, RaylibRende
         Rests++;
         restBegan = clock.Elapsed.TotalSeconds;
         string why = "the end of the run";
-        bool wasFocused = Raylib.IsWindowFocused(), wasMinimized = Raylib.IsWindowMinimized();
         double restStart = clock.Elapsed.TotalSeconds, stepped = 0;
         double lastStep = restStart;
         while (true)
@@ -144,15 +185,19 @@ public sealed class WindowLoop(GameWindow window, GameEngine engine, RaylibRende
             Thread.Sleep(TimeSpan.FromSeconds(FrameSeconds));
             Raylib.PollInputEvents();
             input.Feed(engine);
-            bool minimized = Raylib.IsWindowMinimized();
-            if (Raylib.WindowShouldClose() || Raylib.IsWindowResized() || Raylib.IsWindowFocused() != wasFocused || minimized != wasMinimized)
+            if (Raylib.WindowShouldClose())
             {
-                why = "the window";
+                why = "the window closing";
                 break;
             }
-            if (minimized) continue; // paused: no sound restarts, no steps, until the window comes back
+            if (WindowEvent(clock) is { } what)
+            {
+                why = $"the window ({what})";
+                break;
+            }
+            if (seen.Minimized) continue; // paused: no sound restarts, no steps, until the window comes back
             audio.Update();
-            if (engine.Input.HasPendingInput || engine.Input.IsHeld)
+            if (engine.Input.HasPendingInput || engine.Input.IsHeld || input.Tapped(KeyboardKey.F11))
             {
                 why = "input";
                 break;
@@ -166,7 +211,7 @@ public sealed class WindowLoop(GameWindow window, GameEngine engine, RaylibRende
             stepped += dt;
             lastStep = now;
             engine.Render(restPrint);
-            if (restPrint.Value != shownPrint || engine.IsAnimating || Capture.Pending)
+            if (gate.Wakes(restPrint.Value, engine) || Capture.Pending)
             {
                 why = engine.ActivityReason ?? "a changed picture";
                 break;

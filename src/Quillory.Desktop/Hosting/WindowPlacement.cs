@@ -4,7 +4,10 @@ using Quillory.Engine.Storage;
 
 namespace Quillory.Desktop.Hosting;
 
-/// <summary>The window's size and position between runs ("window.json" in the data folder).</summary>
+/// <summary>
+/// The window's size and position between runs ("window.json" in the data folder): the client's size
+/// and the top-left corner of its frame (title bar included), so the window opens where it was left.
+/// </summary>
 public sealed record WindowPlacement(int Width, int Height, int? X = null, int? Y = null)
 {
     public const string FileName = "window.json";
@@ -67,12 +70,54 @@ public sealed record WindowPlacement(int Width, int Height, int? X = null, int? 
         }
     }
 
-    /// <summary>The remembered position, if it still puts a grabbable part of the window on a screen of the given size.</summary>
-    public (int X, int Y)? PositionOn(int screenWidth, int screenHeight)
+    /// <summary>
+    /// Where the window opens: the client size and the client's top-left corner, in desktop pixels. The
+    /// stored position is the frame's (title bar and borders included, <paramref name="frame"/> thick);
+    /// the whole frame is kept inside the work area of one screen (the one the stored frame overlaps most,
+    /// else the first), shrunk to fit in proportion when that screen is too small. Without a stored
+    /// position the frame is centred on the first screen.
+    /// </summary>
+    public ClientRect PlaceOn(IReadOnlyList<ScreenArea> screens, FrameSize frame)
     {
-        if (X is not int x || Y is not int y || screenWidth <= 0 || screenHeight <= 0) return null;
-        const int grab = 64;
-        bool visible = x > -Width + grab && x < screenWidth - grab && y >= 0 && y < screenHeight - grab;
-        return visible ? (x, y) : null;
+        if (screens.Count == 0) return new ClientRect(X ?? 0, Y ?? 0, Width, Height);
+        var area = screens[0];
+        if (X is int fx && Y is int fy)
+        {
+            long best = 0;
+            foreach (var s in screens)
+            {
+                long overlap = s.Overlap(fx, fy, Width + frame.Left + frame.Right, Height + frame.Top + frame.Bottom);
+                if (overlap > best) (best, area) = (overlap, s);
+            }
+        }
+        int roomW = area.Width - frame.Left - frame.Right, roomH = area.Height - frame.Top - frame.Bottom;
+        double shrink = Math.Min(1, Math.Min((double)roomW / Width, (double)roomH / Height));
+        int w = Math.Max(MinWidth, (int)Math.Floor(Width * shrink + 1e-6)), h = Math.Max(MinHeight, (int)Math.Floor(Height * shrink + 1e-6));
+        int outerW = w + frame.Left + frame.Right, outerH = h + frame.Top + frame.Bottom;
+        int x = X is int sx ? Clamp(sx, area.X, area.X + area.Width - outerW) : area.X + (area.Width - outerW) / 2;
+        int y = Y is int sy ? Clamp(sy, area.Y, area.Y + area.Height - outerH) : area.Y + (area.Height - outerH) / 2;
+        return new ClientRect(x + frame.Left, y + frame.Top, w, h);
+    }
+
+    /// <summary>Within [min, max], the top-left edge winning when the window is larger than the room.</summary>
+    static int Clamp(int v, int min, int max) => Math.Max(min, Math.Min(v, max));
+}
+
+/// <summary>The part of one screen windows may cover (without panels and docks), in desktop pixels.</summary>
+public readonly record struct ScreenArea(int X, int Y, int Width, int Height)
+{
+    public long Overlap(int x, int y, int w, int h)
+    {
+        long ox = Math.Min(X + Width, x + w) - Math.Max(X, x), oy = Math.Min(Y + Height, y + h) - Math.Max(Y, y);
+        return ox > 0 && oy > 0 ? ox * oy : 0;
     }
 }
+
+/// <summary>How far the window manager's frame reaches beyond the client on each side.</summary>
+public readonly record struct FrameSize(int Left, int Top, int Right, int Bottom)
+{
+    public static readonly FrameSize None = new(0, 0, 0, 0);
+}
+
+/// <summary>The client area: its top-left corner in desktop pixels and its size.</summary>
+public readonly record struct ClientRect(int X, int Y, int Width, int Height);

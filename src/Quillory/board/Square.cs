@@ -50,6 +50,12 @@ public sealed partial class Square : Behaviour
     public const float HintFadeDuration = 0.7f;
     public const float HintFadeAlpha = 0.1f;
 
+    /// <summary>
+    /// Fades out and back in, this many times, then the hint rests fully lit: a glow that pulsed for ever
+    /// would keep the window drawing every frame as long as the hint is shown.
+    /// </summary>
+    public const int HintPulses = 3;
+
     static SquareSpriteManagement? Sprites => SquareSpriteManagement.Instance;
     static LevelController.ILevelControllerDataInterface? Board => LevelController.Instance.levelControllerDataInterface;
 
@@ -261,7 +267,7 @@ public sealed partial class Square : Behaviour
         }
     }
 
-    /// <summary>Shows the solution's track piece on an overlay tile, pulsing without end.</summary>
+    /// <summary>Shows the solution's track piece on an overlay tile, pulsing a few times to catch the eye.</summary>
     public void ShowHint(int type)
     {
         var own = OwnRenderer;
@@ -275,7 +281,9 @@ public sealed partial class Square : Behaviour
     {
         var r = hintObj.GetComponent<SpriteRenderer>();
         if (r is null) return;
-        Tweens.Fade(r, HintFadeAlpha, HintFadeDuration).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
+        // A pulse already under way starts again from fully lit, so it ends lit.
+        if (Tweens.Kill(r) > 0) r.Color = r.Color.WithAlpha(1f);
+        Tweens.Fade(r, HintFadeAlpha, HintFadeDuration).SetEase(Ease.Linear).SetLoops(2 * HintPulses, LoopType.Yoyo);
     }
 
     public void PlayBellsAnim()

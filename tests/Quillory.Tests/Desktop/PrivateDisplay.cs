@@ -10,6 +10,7 @@ namespace Quillory.Tests.Desktop;
 sealed class PrivateDisplay : IDisposable
 {
     readonly Process server;
+    Process? windowManager;
     public string Name { get; }
 
     PrivateDisplay(Process server, string name)
@@ -24,6 +25,30 @@ sealed class PrivateDisplay : IDisposable
         ?? (!OnPath("Xvfb") ? "needs Xvfb for a display of its own (apt-get install xvfb)"
             : !OnPath("xdotool") ? "needs xdotool to send real input (apt-get install xdotool)"
             : null);
+
+    /// <summary>Why a window manager cannot be had here (minimizing, frames), or null when openbox is installed too.</summary>
+    public static string? WindowManagerSkipReason =>
+        SkipReason ?? (!OnPath("openbox") ? "needs a window manager on its display (apt-get install openbox)" : null);
+
+    /// <summary>Starts openbox on this display and waits until it manages windows.</summary>
+    public void StartWindowManager()
+    {
+        string ready = Path.Combine(Path.GetTempPath(), $"quillory-wm-{Guid.NewGuid():N}");
+        var info = new ProcessStartInfo("openbox") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.Environment["DISPLAY"] = Name;
+        info.ArgumentList.Add("--startup");
+        info.ArgumentList.Add($"touch {ready}");
+        windowManager = Process.Start(info)!;
+        _ = windowManager.StandardOutput.ReadToEndAsync();
+        _ = windowManager.StandardError.ReadToEndAsync();
+        var clock = Stopwatch.StartNew();
+        while (!File.Exists(ready))
+        {
+            if (windowManager.HasExited || clock.Elapsed > TimeSpan.FromSeconds(20)) throw new InvalidOperationException("openbox did not start");
+            Thread.Sleep(50);
+        }
+        File.Delete(ready);
+    }
 
     static bool OnPath(string program) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)
@@ -66,6 +91,13 @@ sealed class PrivateDisplay : IDisposable
 
     public void Dispose()
     {
+        try
+        {
+            if (windowManager is { HasExited: false }) windowManager.Kill();
+            windowManager?.WaitForExit(5000);
+        }
+        catch (InvalidOperationException) { }
+        windowManager?.Dispose();
         try
         {
             if (!server.HasExited)

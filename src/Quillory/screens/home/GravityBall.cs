@@ -7,8 +7,10 @@ namespace Quillory.Screens.Home;
 
 /// <summary>
 /// A steel ball on the home screen that rolls with the tilt: the tilt's x and y, times <see cref="speed"/>,
-/// push it (in reference units per second squared); the design's edges are walls it bounces off, the
-/// other balls are solid, rolling friction brings it to rest, and the picture turns as far as it rolled.
+/// push it (in reference units per second squared); the edges of the page the window shows are walls it
+/// bounces off, the other balls are solid, rolling friction brings it to rest, and the picture turns as far
+/// as it rolled. Pushed into a corner or against another ball it comes to lie exactly still, so a tilt that
+/// holds (a mouse left where it is) lets the window rest.
 /// </summary>
 public sealed class GravityBall : Behaviour
 {
@@ -50,13 +52,19 @@ public sealed class GravityBall : Behaviour
             if (!animator.HasState(RollingState))
                 animator.AddState(RollingState, new AnimationClip(0.8f, true, (go, t) =>
                 {
-                    // A faint glint pulse while the ball is being pushed.
-                    float s = 1f + 0.025f * MathF.Sin(t / 0.8f * MathF.Tau);
+                    // A faint glint pulse while the ball is being pushed along; none while it lies still.
+                    float s = 1f + glint * 0.025f * MathF.Sin(t / 0.8f * MathF.Tau);
                     go.Transform.LocalScale = new Vector3(s, s, 1);
                 }));
             animator.Play(RestState);
         }
     }
+
+    /// <summary>1 while the ball rolls, 0 while it lies still (then the glint holds and stops costing frames).</summary>
+    float glint;
+
+    /// <summary>True when the last step left the ball where it was: nothing about it changes until the tilt or a push does.</summary>
+    public bool IsStill { get; private set; } = true;
 
     protected override void OnEnable() => live.Add(this);
     protected override void OnDisable() => live.Remove(this);
@@ -67,6 +75,8 @@ public sealed class GravityBall : Behaviour
         if (dt <= 0 || rect == null) return;
         var a = Input.Acceleration;
         bool tilted = a.X != 0 || a.Y != 0;
+        AddForce(new Vector2(a.X * speed, a.Y * speed), dt);
+        Roll(dt);
         if (animator != null)
         {
             string state = tilted ? RollingState : RestState;
@@ -75,9 +85,10 @@ public sealed class GravityBall : Behaviour
                 animator.Play(state);
                 if (!tilted) Transform.LocalScale = Vector3.One;
             }
+            glint = IsStill ? 0 : 1;
+            animator.Speed = IsStill ? 0 : 1;
+            if (IsStill && tilted) Transform.LocalScale = Vector3.One;
         }
-        AddForce(new Vector2(a.X * speed, a.Y * speed), dt);
-        Roll(dt);
     }
 
     /// <summary>Applies a push for one step; no push leaves the velocity alone.</summary>
@@ -86,21 +97,48 @@ public sealed class GravityBall : Behaviour
         if (force != Vector2.Zero) velocity += force * dt;
     }
 
+    /// <summary>A step that would move the ball less than this (reference units, far below a pixel) leaves it where it is.</summary>
+    public const float StillStep = 0.01f;
+
+    /// <summary>Within this of a wall or another ball, the two are touching: the push into them does not move or bounce the ball.</summary>
+    const float Touching = 0.5f;
+
     void Roll(float dt)
     {
-        float v = velocity.Length();
-        if (v > 0)
-        {
-            float slow = MathF.Min(v, RollingFriction * 100 * dt);
-            velocity -= velocity / v * slow;
-        }
         var pos = rect!.AnchoredPosition;
+        var half = WallHalf();
+        // Resting contacts first: what already touches the ball takes the push into it, so a ball lying in a
+        // corner or on another ball stays exactly put however long the step (a resting window steps slowly).
+        for (int pass = 0; pass < 4; pass++)
+        {
+            if (half is { } h)
+            {
+                if (pos.X <= -h.X + Touching && velocity.X < 0) velocity.X = 0;
+                if (pos.X >= h.X - Touching && velocity.X > 0) velocity.X = 0;
+                if (pos.Y <= -h.Y + Touching && velocity.Y < 0) velocity.Y = 0;
+                if (pos.Y >= h.Y - Touching && velocity.Y > 0) velocity.Y = 0;
+            }
+            foreach (var other in live)
+            {
+                if (!Touches(other)) continue;
+                var d = pos - other.rect!.AnchoredPosition;
+                float dist = d.Length();
+                if (dist < 1e-3f || dist > radius + other.radius + Touching) continue;
+                var n = d / dist;
+                float into = Vector2.Dot(velocity, n);
+                if (into < 0) velocity -= n * into;
+            }
+        }
+        // Friction after the contacts, on what is left of the push: a ball leaning on a wall or a ball at a slant
+        // slides along it only while the push along it beats the friction, however long the step.
+        float v = velocity.Length(), slow = RollingFriction * 100 * dt;
+        velocity = v <= slow ? Vector2.Zero : velocity - velocity / v * slow;
         var next = pos + velocity * dt;
 
         foreach (var other in live)
         {
-            if (ReferenceEquals(other, this) || other.rect == null || other.IsDestroyed || other.GameObject.Scene != GameObject.Scene) continue;
-            var d = next - other.rect.AnchoredPosition;
+            if (!Touches(other)) continue;
+            var d = next - other.rect!.AnchoredPosition;
             float min = radius + other.radius, dist = d.Length();
             if (dist >= min || dist < 1e-3f) continue;
             var n = d / dist;
@@ -114,24 +152,41 @@ public sealed class GravityBall : Behaviour
                 other.velocity += swap;
             }
         }
-        // Walls last, after the other balls pushed: the design's own edges keep the balls on screen in every window shape.
-        if (Canvas.Of(Transform) is { } canvas)
+        // Walls last, after the other balls pushed: the edges of what the window shows keep the balls in sight in every window shape.
+        if (half is { } w)
         {
-            var half = canvas.ReferenceSize / 2 - new Vector2(radius, radius);
-            if (next.X < -half.X) { next.X = -half.X; velocity.X = MathF.Abs(velocity.X) * Restitution; }
-            if (next.X > half.X) { next.X = half.X; velocity.X = -MathF.Abs(velocity.X) * Restitution; }
-            if (next.Y < -half.Y) { next.Y = -half.Y; velocity.Y = MathF.Abs(velocity.Y) * Restitution; }
-            if (next.Y > half.Y) { next.Y = half.Y; velocity.Y = -MathF.Abs(velocity.Y) * Restitution; }
+            if (next.X < -w.X) { next.X = -w.X; velocity.X = MathF.Abs(velocity.X) * Restitution; }
+            if (next.X > w.X) { next.X = w.X; velocity.X = -MathF.Abs(velocity.X) * Restitution; }
+            if (next.Y < -w.Y) { next.Y = -w.Y; velocity.Y = MathF.Abs(velocity.Y) * Restitution; }
+            if (next.Y > w.Y) { next.Y = w.Y; velocity.Y = -MathF.Abs(velocity.Y) * Restitution; }
         }
         float moved = (next - pos).Length();
+        IsStill = moved < StillStep;
+        // Wedged or spent, it lies where it is to the bit, so the picture stays the same and the window can rest;
+        // a push too small to show yet builds up in the velocity until it does.
+        if (IsStill) return;
         rect.AnchoredPosition = next;
         // Rolling without slipping: turned by the distance over the radius, the way it went.
-        if (moved > 0 && radius > 0)
+        if (radius > 0)
         {
             float sign = (next - pos).X >= 0 ? -1 : 1;
             var turning = spin ?? Transform;
             turning.LocalEulerZ = (turning.LocalEulerZ + sign * moved / radius * 180f / MathF.PI) % 360f;
         }
+    }
+
+    bool Touches(GravityBall other) =>
+        !ReferenceEquals(other, this) && other.rect != null && !other.IsDestroyed && other.GameObject.Scene == GameObject.Scene;
+
+    /// <summary>
+    /// How far the ball's centre may go from the page centre: the part of the design the window shows,
+    /// less the ball's radius. Null outside a canvas.
+    /// </summary>
+    Vector2? WallHalf()
+    {
+        if (Canvas.Of(Transform) is not { } canvas) return null;
+        var shown = Vector2.Min(canvas.ReferenceSize, canvas.WindowReferenceSize);
+        return Vector2.Max(Vector2.Zero, shown / 2 - new Vector2(radius, radius));
     }
 
     /// <summary>Shrinks the ball away, puts it somewhere new, and grows it back.</summary>

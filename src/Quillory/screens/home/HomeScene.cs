@@ -71,6 +71,8 @@ public static class HomeScene
         logo.RectTransform.Pivot = new Vector2(0.5f, 0.8f);
         logo.RectTransform.Place(Anchor.Center, new Vector2(0, 560 + 0.3f * UiHomeArt.LogoHeight));
         logo.GameObject.AddComponent<GravityLogo>();
+        // Motion for looks: it holds still while the window has no focus.
+        logo.GameObject.AddComponent<Quillory.Engine.Decoration>();
         UiBuilder.Text(root, "Subtitle", "Slide the tiles. Join the track.", new Vector2(1000, 80), 48, color: HomeLook.Subtitle)
             .Place(Anchor.Center, new Vector2(0, 370));
         Decoration(root);
@@ -175,6 +177,7 @@ public static class HomeScene
             body.RaycastTarget = false;
             UiBuilder.Image(ball, "shine", new Vector2(size, size), MarbleArt.Shine).RaycastTarget = false;
             ball.GameObject.AddComponent<Animator>();
+            ball.GameObject.AddComponent<Quillory.Engine.Decoration>();
             var g = ball.GameObject.AddComponent<GravityBall>();
             g.radius = size / 2;
             g.spin = body.Transform;

@@ -23,6 +23,8 @@ public sealed partial class UIGamePage
         var resources = Resources;
         resources.PlayTime.Add(resources.GetSection(), seconds);
         int level = resources.GetCurrentLevel();
+        // The level is done: its paid hint has served.
+        if (PaidHintLevel == level) PaidHintLevel = 0;
         LogEvent.EndLevel(level);
         var analytics = EventManager.Instance;
         bool firstOpen = analytics.IsFirstOpen();

@@ -72,8 +72,16 @@ public sealed partial class UIGamePage : Behaviour
 
     static ResourcesManagement Resources => ResourcesManagement.Instance;
 
+    protected override void Awake() => BuildFocus();
+
     protected override void Start()
     {
+        // The page shows the background the home screen chose (the scene's own until Home has run).
+        if (Home.Background.sprite is { } shared)
+        {
+            if (background is not null) background.Sprite = shared;
+            else if (EngineObject.FindObjectOfType<WindowBackdrop>() is { } backdrop) backdrop.Picture = shared;
+        }
         StartLevelListPreload();
         starBar.SetActive(true);
         stepBar.SetActive(true);
@@ -183,6 +191,7 @@ public sealed partial class UIGamePage : Behaviour
         if (star >= 2) star2.GameObject.SetActive(true);
         if (star >= 3) star3.GameObject.SetActive(true);
         starValue = star;
+        StartRoutine(ShowPaidHintAgain());
     }
 
     /// <summary>A run failed: nothing is credited and every slot is grey again.</summary>

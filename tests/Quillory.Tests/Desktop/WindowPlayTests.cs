@@ -183,8 +183,9 @@ public class WindowPlayTests
         try
         {
             var prefs = JsonNode.Parse(Read(prefsFile));
-            // The completed level and the level's record are two writes of the store, one after the other: wait for both.
-            return prefs?["ints"]?["level_completed"] is JsonNode done && (int)done >= 1 && prefs["strings"]?["player_level_data"] is not null ? prefs : null;
+            // The level's record is saved a moment after the completed count: wait for both.
+            return prefs?["ints"]?["level_completed"] is JsonNode done && (int)done >= 1
+                && prefs["strings"]?["player_level_data"] is not null ? prefs : null;
         }
         catch (System.Text.Json.JsonException) { return null; }
     }

@@ -26,6 +26,7 @@ internal static class ProcessReset
         Help.HelpOverlay.Forget();
         Home.GravityBall.Forget();
         Home.Background.sprite = null;
+        Game.GamePageLandscape.ColumnInset = 0;
         Game.UIGamePage.PaidHintLevel = 0;
 
         // The catalogue and any designer's level file.

@@ -9,6 +9,8 @@ public sealed record HostOptions(bool Headless, string? DataDir, string? Screens
     public string PlacementFileName { get; init; } = Hosting.WindowPlacement.FileName;
     /// <summary>The window of the very first run, before anything was remembered.</summary>
     public Hosting.WindowPlacement FirstPlacement { get; init; } = Hosting.WindowPlacement.Default;
+    /// <summary>The developer page (F9 on Home: any level, more hints) may open in this run.</summary>
+    public bool Developer { get; init; }
 }
 
 /// <summary>The options every command accepts (they may stand before or after the command name).</summary>
@@ -55,6 +57,12 @@ public sealed class CliOptions
         Recursive = true,
     };
 
+    public Option<bool> Developer { get; } = new("--developer")
+    {
+        Description = "Let F9 on Home open the developer page (jump to any level, add hints); for developing the game",
+        Recursive = true,
+    };
+
     /// <summary>The most frames a run may be asked for: more than two days at 60 frames a second.</summary>
     public const int MaxFrames = 10_000_000;
 
@@ -67,7 +75,7 @@ public sealed class CliOptions
         LevelFile.NotEmpty();
     }
 
-    public IEnumerable<Option> All => [Headless, DataDir, Screenshot, Frames, Scene, LevelFile];
+    public IEnumerable<Option> All => [Headless, DataDir, Screenshot, Frames, Scene, LevelFile, Developer];
 
     public HostOptions Read(ParseResult parse) => new(
         parse.GetValue(Headless),
@@ -75,5 +83,5 @@ public sealed class CliOptions
         parse.GetValue(Screenshot),
         parse.GetValue(Frames),
         parse.GetValue(Scene),
-        parse.GetValue(LevelFile));
+        parse.GetValue(LevelFile)) { Developer = parse.GetValue(Developer) };
 }

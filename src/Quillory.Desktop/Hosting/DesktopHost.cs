@@ -41,6 +41,7 @@ public static class DesktopHost
         }
 
         StartupTrace.Mark("command line parsed");
+        Quillory.Screens.LevelList.UISkippage.Enabled = options.Developer;
         using var session = HostSession.Open(options.DataDir);
         StartupTrace.Mark("data folder and log");
         string scene = options.Scene ?? DefaultScene;

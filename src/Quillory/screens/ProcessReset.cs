@@ -26,6 +26,7 @@ internal static class ProcessReset
         Help.HelpOverlay.Forget();
         Home.GravityBall.Forget();
         Home.Background.sprite = null;
+        LevelList.UISkippage.Enabled = false;
 
         // The catalogue and any designer's level file.
         ResourcesManagement.Instance = null!;

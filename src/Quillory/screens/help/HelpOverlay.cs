@@ -14,8 +14,12 @@ public sealed class HelpOverlay : Behaviour
 {
     public const int SortingOrder = 20_000;
 
-    /// <summary>The keys and what they do, in the order they are listed.</summary>
-    public static readonly (string keys, string action)[] Keys =
+    /// <summary>The keys and what they do, in the order they are listed; the developer page's key only in a developer's run.</summary>
+    public static (string keys, string action)[] Keys => UISkippage.Enabled ? [.. PlayerKeys, DeveloperKey] : PlayerKeys;
+
+    static readonly (string keys, string action) DeveloperKey = ("F9", "developer page (on Home)");
+
+    static readonly (string keys, string action)[] PlayerKeys =
     {
         ("F1  or  ?", "show or hide this help"),
         ("Escape", "back (on Home: quit)"),
@@ -32,7 +36,6 @@ public sealed class HelpOverlay : Behaviour
         ("Enter  /  Space", "open the level in the ring"),
         ("PgUp  PgDn", "turn the pages (the wheel too)"),
         ("S", "the level list's section chooser"),
-        ("F9", "developer page (on Home)"),
         ("F11", "full screen"),
     };
 

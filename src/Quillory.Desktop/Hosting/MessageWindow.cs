@@ -33,8 +33,11 @@ public static class MessageWindow
             var clock = System.Diagnostics.Stopwatch.StartNew();
             while (!Raylib.WindowShouldClose() && (limit is not { } l || clock.Elapsed < l))
             {
-                if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.Space)
-                    || Raylib.IsKeyPressed(KeyboardKey.KpEnter) || Raylib.IsMouseButtonReleased(MouseButton.Left)) break;
+                // The queue of pressed keys: a key tapped within one event poll shows only there.
+                bool close = Raylib.IsMouseButtonReleased(MouseButton.Left);
+                for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+                    close |= (KeyboardKey)k is KeyboardKey.Enter or KeyboardKey.KpEnter or KeyboardKey.Escape or KeyboardKey.Space;
+                if (close) break;
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(new Raylib_cs.Color(250, 240, 222, 255));
                 // The text is drawn premultiplied, as the game draws it.

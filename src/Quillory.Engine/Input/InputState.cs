@@ -7,7 +7,7 @@ namespace Quillory.Engine;
 /// and "up this frame" hold for the whole frame. A press and release that both happen between two
 /// frames still count as one press and one release.
 /// </summary>
-public sealed class InputState
+public sealed partial class InputState
 {
     /// <summary>Width of the reference space touch deltas are measured in.</summary>
     public const float ReferenceWidth = 1080f;
@@ -126,6 +126,7 @@ public sealed class InputState
         {
             if (rawDown) return true;
             for (int i = 1; i < rawKeys.Length; i++) if (rawKeys[i]) return true;
+            foreach (var a in actionRaw) if (a) return true;
             return false;
         }
     }
@@ -135,7 +136,7 @@ public sealed class InputState
     {
         get
         {
-            if (pressedSinceLatch || releasedSinceLatch || rawText.Length > 0 || rawScroll != 0) return true;
+            if (pressedSinceLatch || releasedSinceLatch || rawText.Length > 0 || rawScroll != 0 || ActionPending) return true;
             if (!hasLastPointer || rawPointer != lastPointer) return true;
             for (int i = 1; i < rawKeys.Length; i++)
                 if (keyPressedSinceLatch[i] || keyReleasedSinceLatch[i]) return true;
@@ -148,6 +149,7 @@ public sealed class InputState
     {
         FeedPointer(rawPointer, false);
         for (int i = 1; i < rawKeys.Length; i++) FeedKey((KeyCode)i, false);
+        Array.Clear(actionRaw);
     }
 
     internal void Latch(float dt)
@@ -184,6 +186,7 @@ public sealed class InputState
             keyPressedSinceLatch[i] = keyReleasedSinceLatch[i] = false;
         }
 
+        LatchActions();
         TypedText = rawText.Length == 0 ? "" : rawText.ToString();
         rawText.Clear();
         ScrollDelta = rawScroll;

@@ -54,7 +54,8 @@ internal sealed class UiSystem
         if (processedFrame == engine.FrameCount) return;
         processedFrame = engine.FrameCount;
         var es = eventSystem;
-        if (es is null || !es.IsActiveAndEnabled) return;
-        es.Process();
+        if (es is not null && es.IsActiveAndEnabled) es.Process();
+        // The focus ring after the pointer, so a click this frame has already hidden it.
+        FocusRing.For(engine).Process();
     }
 }

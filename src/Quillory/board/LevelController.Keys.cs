@@ -177,6 +177,14 @@ public sealed partial class LevelController
         if (animate) ShowRing(board, from, held: false);
     }
 
+    /// <summary>Shows the ring where the keyboard is (the focus came back to the board from a button).</summary>
+    public void ShowKeyRing()
+    {
+        var board = levelControllerDataInterface;
+        if (board is null || board.CellSize() == 0 || !ReferenceEquals(board.Model(), keyModel)) return;
+        ShowRing(board, KeyboardHolds ? keyHeldAt : keyFocus, KeyboardHolds);
+    }
+
     void ShowRing(ILevelControllerDataInterface board, Point cell, bool held) =>
         BoardFocus.Current?.Show(board.SquarePositions()[cell.x][cell.y], board.SquareWidth(), held);
 

@@ -27,6 +27,7 @@ internal static class ProcessReset
         Home.GravityBall.Forget();
         Home.Background.sprite = null;
         LevelList.UISkippage.Enabled = false;
+        Game.UIGamePage.PaidHintLevel = 0;
 
         // The catalogue and any designer's level file.
         ResourcesManagement.Instance = null!;
@@ -40,6 +41,7 @@ internal static class ProcessReset
         LevelController.isDrag = false;
         BoardTutorial.Reset();
         BoardSound.Reset();
+        SavedAttempts.Reset();
 
         // Sound and the services.
         Singleton<AudioFactory>.Replace(null);

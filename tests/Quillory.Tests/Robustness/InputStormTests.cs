@@ -153,6 +153,9 @@ public class InputStormTests
         if (InScene(GameScene.Name)) return;
         if (!InScene(HomeScene.Name)) SceneManager.LoadScene(LauncherScene.Name);
         StepUntil(hand, () => InScene(HomeScene.Name) && EngineObject.FindObjectOfType<UIHomePage>() is { playBtnC: not null });
+        // The storm's keys may have left the key help open (it survives scenes): a player closes it first.
+        Quillory.Screens.Help.HelpOverlay.Current?.Hide();
+        hand.Frames(1);
         hand.Tap(EngineObject.FindObjectOfType<UIHomePage>()!.playBtnC!.GameObject);
         StepUntil(hand, () => InScene(GameScene.Name) && EngineObject.FindObjectOfType<LevelManagement>() is { cellSize: > 0 });
         hand.Frames(2);

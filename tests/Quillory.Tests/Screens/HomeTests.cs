@@ -108,7 +108,6 @@ public class HomeTests : IDisposable
     {
         var h = world.Harness;
         UISkippage.Enabled = true;
-        Assert.Contains(Quillory.Screens.Help.HelpOverlay.Keys, k => k.keys == "F9");
         h.Key(UIHomePage.SkipPageKey);
         var skip = Page.skipPage!;
         Assert.True(skip.IsOpen);

@@ -149,7 +149,8 @@ public class LevelListKeyTests : IDisposable
         Assert.True(Frame.carousel!.IsOpen);
         Press("RightArrow RightArrow Escape");
         Assert.False(Frame.carousel.IsOpen);
-        Assert.False(Focus.active);
+        // The ring comes back to where it was on the list, unmoved by the chooser's keys.
+        Assert.True(Focus.active);
         Assert.Equal(21, Focus.focus);
         Assert.Empty(world.Opened);
     }

@@ -73,21 +73,29 @@ public class LevelListTests : IDisposable
         Assert.False(Frame.previousBtn!.Interactable);
     }
 
-    [Fact]
-    public void Completed_level_16_opens_page_1_all_open_and_level_17_is_next_on_page_2()
+    // The list opens where the next level to play is: after 16 that is 17, the first button of page 2
+    // (level 16 is one page back); the browsing limit still counts two pages from the completed level's page.
+    [Theory]
+    [InlineData(16, 2, 17, 3)]
+    [InlineData(15, 1, 16, 3)]
+    [InlineData(32, 3, 33, 4)]
+    [InlineData(-1, 1, 1, 3)]
+    public void The_list_opens_on_the_page_of_the_next_level_to_play(int completed, int page, int next, int maxPage)
     {
-        var grid = Open(16);
-        Assert.Equal(1, grid.currentPage);
-        Assert.All(Shown(), s => Assert.True(s.open));
-        Assert.Equal(16, Shown().Count);
+        var grid = Open(completed);
+        Assert.Equal(page, grid.currentPage);
+        Assert.Equal(maxPage, grid.maxPage);
+        var shown = Shown();
+        Assert.Contains((next, completed >= 0), shown);
+        Assert.All(shown, s => Assert.Equal(s.level <= completed + 1 && completed >= 0, s.open));
 
-        world.Harness.Engine.Input.FeedScroll(-1);
+        // The page before is one page turn away.
+        if (page == 1) return;
+        world.Harness.Engine.Input.FeedScroll(1);
         world.Harness.Step();
         Settle();
-        Assert.Equal(2, grid.currentPage);
-        var shown = Shown();
-        Assert.Equal((17, true), shown[0]);
-        Assert.Equal((18, false), shown[1]);
+        Assert.Equal(page - 1, grid.currentPage);
+        Assert.All(Shown(), s => Assert.True(s.open));
     }
 
     [Fact]

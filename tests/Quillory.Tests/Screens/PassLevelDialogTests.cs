@@ -153,8 +153,10 @@ public class PassLevelDialogTests
         Assert.True(dialog.button1.GameObject.ActiveSelf && dialog.doublerewardObj.ActiveSelf && dialog.videoParent.ActiveSelf);
         Assert.False(dialog.normalParent.ActiveSelf);
         f.Harness.StepSeconds(3f);
+        // The gift's own hint was the player's when the gift opened; the video pays the other two.
+        Assert.Equal(1, ResourcesManagement.Instance.GetHint());
         f.Harness.Click(dialog.doubleBtn.GameObject);
-        Assert.Equal(0, ResourcesManagement.Instance.GetHint());
+        Assert.Equal(1, ResourcesManagement.Instance.GetHint());
         ads.Pay();
         Assert.Equal(3, ResourcesManagement.Instance.GetHint());
 

@@ -33,6 +33,10 @@ internal static class AppraisalView
         ui.rate = RatePage(ui, card.RectTransform);
         ui.star = StarPage(ui, card.RectTransform);
         ui.thank = ThankPage(ui, card.RectTransform);
+        // Every control of the three pages in the order they were laid out; the page on show has the ring.
+        var focus = LevelList.ScreenKit.Focus(ui.dialog, null, ui.dialog.GetComponentsInChildren<Selectable>(includeInactive: true));
+        // The dialog holds the keyboard while it is open; its ring reads the keys all the same.
+        focus.TakesCapturedKeys = true;
         ui.dialog.SetActive(false);
     }
 

@@ -25,6 +25,7 @@ public sealed class CoinNotEnoughDialog : Behaviour
         okBtn?.OnClick.AddListener(OK);
         closeBtn?.OnClick.RemoveAllListeners();
         closeBtn?.OnClick.AddListener(Decline);
+        LevelList.ScreenKit.Focus(GameObject, () => okBtn, okBtn, closeBtn);
     }
 
     public void Show()

@@ -46,6 +46,22 @@ public sealed class StarDialog : Behaviour
 
     public UIGamePage? page;
     public bool ishint;
+
+    /// <summary>Hints a reached gift gives at once.</summary>
+    public const int GiftHints = 1;
+
+    bool giftCredited;
+
+    /// <summary>
+    /// Whether this showing's gift was already credited (it is as soon as it is reached); true once, so
+    /// a claim pays only what the credit has not.
+    /// </summary>
+    public bool TakeGiftCredit()
+    {
+        bool was = giftCredited;
+        giftCredited = false;
+        return was;
+    }
     public Sequence? sequence;
 
     /// <summary>What the last presentation did with the gift progress (for the dialog and for tests).</summary>
@@ -116,9 +132,15 @@ public sealed class StarDialog : Behaviour
             }
         }
 
+        giftCredited = false;
         if (progress.Reached)
         {
             Resources.SetRectivedHInt(progress.NewCounter);
+            // The gift's hint is the player's from this moment, whatever is pressed next (even Escape or
+            // closing the window before the claim): the claim only shows it, a video claim adds to it.
+            Resources.AddHint(GiftHints);
+            giftCredited = true;
+            ShowHintStock();
             analytics.OnEvent("reward_page_tips_show", true, true);
             ishint = true;
             bottom.SetActive(false);

@@ -20,6 +20,9 @@ public sealed partial class UIPassLevelDialog : Behaviour
 {
     public const string LevelListScene = "LevelList";
 
+    /// <summary>Hints of a gift claimed through a video.</summary>
+    public const int DoubleGiftHints = 3;
+
     // Set by the scene builder.
     public GameObject contain = null!;
     public GameObject videoParent = null!;
@@ -65,6 +68,8 @@ public sealed partial class UIPassLevelDialog : Behaviour
         button4.OnClick.AddListener(NormalNextLevel);
         button5.OnClick.AddListener(NormalStarNextLevel);
         doubleBtn?.OnClick.AddListener(DoubleNextLevel);
+        // The ring starts on the claim while the gift page is up, else on Next; Tab and the arrows reach the rest.
+        LevelList.ScreenKit.Focus(GameObject, () => DefaultButton(), button5, doubleBtn, button4, button2, button3, button1);
     }
 
     IEnumerable<Button> Buttons()
@@ -199,7 +204,7 @@ public sealed partial class UIPassLevelDialog : Behaviour
         try
         {
             Panel?.HideHintPage();
-            Resources.AddHint(1);
+            if (Panel?.TakeGiftCredit() != true) Resources.AddHint(StarDialog.GiftHints);
             Panel?.HintBtn();
             Audio.PlaySingle(AUDIO_ID.BUTTON);
             Page.RefreshHintButton();
@@ -217,9 +222,11 @@ public sealed partial class UIPassLevelDialog : Behaviour
             Panel?.HideHintPage();
             EventManager.Instance.OnEvent("reward_page_tips_double_click", true, true);
             LogEvent.ADEndLevelRewarded_x3();
+            // The gift's own hint is already the player's; the video pays the rest of the three.
+            int owed = Panel?.TakeGiftCredit() == true ? DoubleGiftHints - StarDialog.GiftHints : DoubleGiftHints;
             MopubMgr.Instance.ShowRewarded(() =>
             {
-                Resources.AddHint(3);
+                Resources.AddHint(owed);
                 page?.RefreshHintButton();
             });
             Audio.PlaySingle(AUDIO_ID.BUTTON);

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using Quillory.Board;
 using Quillory.Catalogue;
@@ -94,21 +95,54 @@ public sealed partial class UIGamePage
         analytics.OnEvent("tips_click_level", "level" + level, false, true);
         LogEvent.UsedHintBtn(level);
 
+        // The level's hint is on the board already: a second press spends nothing.
+        if (HintManagement.Instance.hintItems.Count > 0) return;
         if (Resources.GetHint() <= 0)
         {
             LogEvent.ADUsedHintBtn();
-            MopubMgr.Instance.ShowRewarded(() =>
-            {
-                if (mask.ActiveSelf) return;
-                HintManagement.Instance.ShowLevelHint();
-                hintBtn.Interactable = false;
-            });
+            MopubMgr.Instance.ShowRewarded(OnHintVideoPaid);
             return;
         }
+        SpendHint();
+    }
+
+    /// <summary>
+    /// The video's hint is the player's the moment the video ends: it goes into the stock at once, then is
+    /// spent on this level if the level is still there unsolved (else it waits in the stock).
+    /// </summary>
+    void OnHintVideoPaid()
+    {
+        Resources.AddHint(1);
+        if (!this || !GameObject.ActiveInHierarchy || mask.ActiveSelf || HintManagement.Instance.hintItems.Count > 0)
+        {
+            if (this) RefreshHintButton();
+            return;
+        }
+        SpendHint();
+    }
+
+    void SpendHint()
+    {
         Resources.CostHint(1);
-        hintBtn.Interactable = false;
+        PaidHintLevel = Resources.GetCurrentLevel();
         EventManagement.Instance.DispatchEvent(EVENT_ID.SHOW_HINT);
+        // The level's hint is on the board: there is nothing more to ask for until the next level.
+        hintBtn.Interactable = false;
         if (tweener is { IsPlaying: true }) tweener.Pause();
+    }
+
+    /// <summary>
+    /// The level whose hint the player paid for and has not finished yet (0 for none): its hint shows again
+    /// whenever that level is built again (after a visit to the level list, a restart), at no cost.
+    /// </summary>
+    public static int PaidHintLevel;
+
+    /// <summary>A board was built: a hint paid for on this level is laid again, once the build has settled.</summary>
+    IEnumerator ShowPaidHintAgain()
+    {
+        yield return null;
+        if (PaidHintLevel == 0 || PaidHintLevel != Resources.GetCurrentLevel() || mask.ActiveSelf) yield break;
+        if (HintManagement.Instance.hintItems.Count == 0) HintManagement.Instance.ShowLevelHint();
     }
 
     GameObject? Badges() => hintBtn.Transform.ChildCount > 0 ? hintBtn.Transform.GetChild(0).GameObject : null;

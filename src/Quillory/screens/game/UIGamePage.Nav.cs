@@ -111,6 +111,7 @@ public sealed partial class UIGamePage
     protected override void Update()
     {
         WatchRewarded();
+        FollowMaskWithFocus();
         if (OverlayOverPage()) return;
         if (Input.GetKeyDown(KeyCode.Escape))
         {
@@ -118,11 +119,22 @@ public sealed partial class UIGamePage
             if (coinNotEnought is { IsShown: true }) coinNotEnought.Decline();
             else OnBackKey();
         }
-        else if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter)) OnEnterKey();
         else if (mask.ActiveSelf || coinNotEnought is { IsShown: true }) return;
-        else if (Input.GetKeyDown(KeyCode.R)) restBtn.Press();
-        else if (Input.GetKeyDown(KeyCode.H) && hintBtn.GameObject.ActiveInHierarchy) hintBtn.Press();
+        else PressShortcut();
     }
+
+    /// <summary>The HUD's keys: each presses its button, as a click does.</summary>
+    void PressShortcut()
+    {
+        if (InputActions.Down(InputAction.Restart)) restBtn.Press();
+        else if (InputActions.Down(InputAction.Hint) && hintBtn.GameObject.ActiveInHierarchy) hintBtn.Press();
+        else if (InputActions.Down(InputAction.Menu)) listBtn?.Press();
+        else if (Input.GetKeyDown(SoundKey) && soundTgle is { } sound) FocusRing.Press(sound);
+        else if (Input.GetKeyDown(CoinKey)) coinBtn?.Press();
+    }
+
+    /// <summary>The sound switch's key and the coin plate's key.</summary>
+    public const KeyCode SoundKey = KeyCode.M, CoinKey = KeyCode.C;
 
     /// <summary>
     /// The back key leaves the scene (the input pump loads Home). Leaving from the level-complete dialog, the
@@ -138,10 +150,4 @@ public sealed partial class UIGamePage
 
     bool leftSolvedLevel;
 
-    /// <summary>Enter presses the open dialog's default button.</summary>
-    void OnEnterKey()
-    {
-        if (coinNotEnought is { IsShown: true }) { coinNotEnought.OK(); return; }
-        passLevel.DefaultButton()?.Press();
-    }
 }

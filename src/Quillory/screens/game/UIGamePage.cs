@@ -72,8 +72,16 @@ public sealed partial class UIGamePage : Behaviour
 
     static ResourcesManagement Resources => ResourcesManagement.Instance;
 
+    protected override void Awake() => BuildFocus();
+
     protected override void Start()
     {
+        // The page shows the background the home screen chose (the scene's own until Home has run).
+        if (Home.Background.sprite is { } shared)
+        {
+            if (background is not null) background.Sprite = shared;
+            else if (EngineObject.FindObjectOfType<WindowBackdrop>() is { } backdrop) backdrop.Picture = shared;
+        }
         StartLevelListPreload();
         starBar.SetActive(true);
         stepBar.SetActive(true);
@@ -152,9 +160,10 @@ public sealed partial class UIGamePage : Behaviour
 
     public void HidePassLevelUIMask() => mask.SetActive(false);
 
+    /// <summary>The counter shows the moves the board's model has counted (an undo takes one off).</summary>
     public void OnMoveStep()
     {
-        moveStepValue += 1;
+        moveStepValue = SingletonMono<LevelManagement>.Instance.model.movesMade;
         moveStep.Value = moveStepValue.ToString(CultureInfo.InvariantCulture);
     }
 
@@ -183,6 +192,7 @@ public sealed partial class UIGamePage : Behaviour
         if (star >= 2) star2.GameObject.SetActive(true);
         if (star >= 3) star3.GameObject.SetActive(true);
         starValue = star;
+        StartRoutine(ShowPaidHintAgain());
     }
 
     /// <summary>A run failed: nothing is credited and every slot is grey again.</summary>
@@ -200,11 +210,12 @@ public sealed partial class UIGamePage : Behaviour
 
     public int GetStarValue() => starValue;
 
-    /// <summary>A turning tile that was tapped turns.</summary>
+    /// <summary>A turning tile that was tapped turns: the board's model takes the tap, the tile shows it.</summary>
     public void OnTouchFunc(GameObject? o)
     {
         var square = o ? o!.GetComponent<Square>() : null;
-        if (square is not null && square.funcSquareType == (int)FUNCTION_SQUARE_ITEM_TYPE.FUNCTION_ROTATE) square.Rotate();
+        if (square is not null && square.funcSquareType == (int)FUNCTION_SQUARE_ITEM_TYPE.FUNCTION_ROTATE)
+            SingletonMono<LevelManagement>.Instance.TurnTile(o);
     }
 
     public void Back()

@@ -14,30 +14,53 @@ public sealed class HelpOverlay : Behaviour
 {
     public const int SortingOrder = 20_000;
 
-    /// <summary>The keys and what they do, in the order they are listed; the developer page's key only in a developer's run.</summary>
-    public static (string keys, string action)[] Keys => UISkippage.Enabled ? [.. PlayerKeys, DeveloperKey] : PlayerKeys;
-
-    static readonly (string keys, string action) DeveloperKey = ("F9", "developer page (on Home)");
-
-    static readonly (string keys, string action)[] PlayerKeys =
+    /// <summary>The keys and what they do, screen by screen, in the order they are listed.</summary>
+    public static readonly (string screen, (string keys, string action)[] rows)[] Sections =
     {
-        ("F1  or  ?", "show or hide this help"),
-        ("Escape", "back (on Home: quit)"),
-        ("Enter", "the dialog's main button"),
-        ("R", "restart the level"),
-        ("H", "show a hint"),
-        ("Arrows", "move the board's focus ring"),
-        ("Enter  /  Space", "pick up the tile in the ring"),
-        ("Arrows", "slide the tile you hold"),
-        ("Enter", "drop it there"),
-        ("Escape", "put it back"),
-        ("Space", "turn a turning tile"),
-        ("Arrows", "move the level list's ring"),
-        ("Enter  /  Space", "open the level in the ring"),
-        ("PgUp  PgDn", "turn the pages (the wheel too)"),
-        ("S", "the level list's section chooser"),
-        ("F11", "full screen"),
+        ("Every screen", new[]
+        {
+            ("Tab  /  Shift+Tab", "move the focus ring to the next / last button"),
+            ("Arrows", "move the ring to the button that way"),
+            ("Enter  /  Space", "press the button in the ring"),
+            ("Escape", "back (on Home: quit)"),
+            ("F1  or  ?", "show or hide this help"),
+            ("F11", "full screen"),
+        }),
+        ("Home", new[]
+        {
+            ("Enter  /  Space", "play"),
+        }),
+        ("Game: the board", new[]
+        {
+            ("Arrows", "move the board's ring"),
+            ("Enter  /  Space", "pick up the tile in the ring"),
+            ("Arrows", "slide the tile you hold"),
+            ("Enter", "drop it there"),
+            ("Escape", "put it back"),
+            ("Space", "turn a turning tile"),
+        }),
+        ("Game: the buttons", new[]
+        {
+            ("R", "restart the level"),
+            ("H", "show a hint"),
+            ("L", "the level list"),
+            ("M", "sound on or off"),
+            ("C", "the coin plate: a hint for coins"),
+        }),
+        ("Level complete", new[]
+        {
+            ("Enter", "claim the gift, or the next level"),
+        }),
+        ("Level list", new[]
+        {
+            ("Arrows  Enter", "choose a level and open it"),
+            ("PgUp  PgDn", "turn the pages (the wheel too)"),
+            ("S", "the section chooser (PgUp PgDn turn its sections)"),
+        }),
     };
+
+    /// <summary>Every row of the help, screen by screen.</summary>
+    public static IEnumerable<(string keys, string action)> Keys => Sections.SelectMany(s => s.rows);
 
     static HelpOverlay? instance;
     static GameEngine? owner;
@@ -81,22 +104,30 @@ public sealed class HelpOverlay : Behaviour
         var dim = ScreenKit.Dim(holder.Transform, "mask", 0.6f);
         dim.RaycastTarget = true;
         dim.GameObject.AddComponent<Button>().OnClick.AddListener(Hide);
-        float rowHeight = 70, height = 330 + Keys.Length * rowHeight;
-        var card = ScreenKit.Card(holder.Transform, "card", Anchor.Center, Vector2.Zero, new Vector2(960, height));
+        const float rowHeight = 47, headingHeight = 58;
+        int rows = Sections.Sum(s => s.rows.Length);
+        float height = 250 + rows * rowHeight + Sections.Length * headingHeight;
+        var card = ScreenKit.Card(holder.Transform, "card", Anchor.Center, Vector2.Zero, new Vector2(1000, height));
         card.GameObject.AddComponent<ShrinkToFit>();
-        ScreenKit.Label(card.Transform, "heading", "Keys", 66, ScreenKit.Ink, new Vector2(0, height / 2 - 100), new Vector2(800, 90));
-        float y = height / 2 - 200;
-        foreach (var (keys, action) in Keys)
+        ScreenKit.Label(card.Transform, "heading", "Keys", 62, ScreenKit.Ink, new Vector2(0, height / 2 - 78), new Vector2(700, 84));
+        float y = height / 2 - 150;
+        foreach (var (screen, list) in Sections)
         {
-            var plate = ScreenKit.Plate(card.Transform, "key", Anchor.Center, new Vector2(-245, y), new Vector2(310, 58));
-            ScreenKit.Label(plate.Transform, "keys", keys, 32, ScreenKit.Cream, new Vector2(0, 1), new Vector2(300, 50));
-            var text = ScreenKit.Label(card.Transform, "action", action, 34, ScreenKit.Ink, new Vector2(185, y), new Vector2(520, 50));
-            text.Alignment = TextAnchor.MiddleLeft;
-            y -= rowHeight;
+            var title = ScreenKit.Label(card.Transform, "screen", screen, 36, ScreenKit.SoftInk, new Vector2(0, y - 8), new Vector2(880, 48));
+            title.Alignment = TextAnchor.MiddleLeft;
+            y -= headingHeight;
+            foreach (var (keys, action) in list)
+            {
+                var plate = ScreenKit.Plate(card.Transform, "key", Anchor.Center, new Vector2(-275, y), new Vector2(300, 44));
+                ScreenKit.Label(plate.Transform, "keys", keys, 28, ScreenKit.Cream, new Vector2(0, 1), new Vector2(290, 40));
+                var text = ScreenKit.Label(card.Transform, "action", action, 29, ScreenKit.Ink, new Vector2(170, y), new Vector2(560, 44));
+                text.Alignment = TextAnchor.MiddleLeft;
+                y -= rowHeight;
+            }
         }
-        ScreenKit.Label(card.Transform, "mouse", "The mouse is your finger: drag the tiles.", 32, ScreenKit.SoftInk,
-            new Vector2(0, -height / 2 + 70), new Vector2(880, 48));
-        closeBtn = ScreenKit.RoundButton(card.Transform, "closeBtn", UiIcon.Close, Anchor.TopRight, new Vector2(-34, -34), 110);
+        ScreenKit.Label(card.Transform, "mouse", "The mouse is your finger: drag the tiles.", 30, ScreenKit.SoftInk,
+            new Vector2(0, -height / 2 + 55), new Vector2(880, 44));
+        closeBtn = ScreenKit.RoundButton(card.Transform, "closeBtn", UiIcon.Close, Anchor.TopRight, new Vector2(-34, -34), 100);
         closeBtn.OnClick.AddListener(Hide);
         panel = holder;
         holder.SetActive(false);

@@ -107,6 +107,8 @@ public static class HomeScene
         page.skipPage = skipPage;
         page.logo = logo.RectTransform;
         page.balls = balls;
+        // Tab, the arrows and Enter reach every button; Enter or Space alone plays.
+        LevelList.ScreenKit.Focus(pageObject, () => page.ShownProblem is null ? play : retry, play, voice, retry, quit);
         pageObject.SetActive(true);
         return page;
     }

@@ -43,12 +43,7 @@ public sealed class QuitDialog : Behaviour
         AppQuit.Request();
     }
 
-    // Escape is the home page's: it opens and closes this question.
-    protected override void Update()
-    {
-        if (Help.HelpOverlay.IsOpen) return;
-        if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter)) Quit();
-    }
+    // Escape is the home page's: it opens and closes this question; Enter is the focus ring's (Quit, unless the ring was moved to Stay).
 
     public static QuitDialog Build(Transform root)
     {
@@ -65,6 +60,8 @@ public sealed class QuitDialog : Behaviour
         var dialog = holder.AddComponent<QuitDialog>();
         dialog.quitBtn = quit;
         dialog.stayBtn = stay;
+        // Enter leaves (as the question's main button), the ring reaches Stay.
+        ScreenKit.Focus(holder, () => quit, stay, quit);
         return dialog;
     }
 }

@@ -29,6 +29,36 @@ public static class KeyRing
     static readonly Lazy<Picture> picture = new(() => PictureCanvas.Draw("LevelFocusRing", Canvas, Canvas, 1f, c => Paint(c, 1f)));
     static readonly Lazy<Picture> small = new(() => PictureCanvas.Draw("LevelFocusRingSmall", Canvas, Canvas, 1f, c => Paint(c, 1.35f)));
 
+    /// <summary>Pixels of the ring drawn round any control, nine-sliced to its size; and the slice border it keeps.</summary>
+    public const int ControlCanvas = 160, ControlBorder = 64;
+
+    /// <summary>The ring round a button, a switch or a field: the same light ring on a dark halo, its corners kept when stretched.</summary>
+    public static Picture ControlPicture => control.Value;
+
+    static readonly Lazy<Picture> control = new(() => PictureCanvas.Draw("ControlFocusRing", ControlCanvas, ControlCanvas, 1f, c =>
+    {
+        var face = new SKRect(18, 18, ControlCanvas - 18, ControlCanvas - 18);
+        using var paint = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeJoin = SKStrokeJoin.Round };
+        paint.Color = new SKColor(20, 16, 10, 180);
+        paint.StrokeWidth = 26;
+        paint.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 4);
+        c.DrawRoundRect(face, 46, 46, paint);
+        paint.MaskFilter = null;
+        paint.Color = new SKColor(250, 250, 240);
+        paint.StrokeWidth = 13;
+        c.DrawRoundRect(face, 46, 46, paint);
+    }));
+
+    /// <summary>Gives the shared focus ring its look (once is enough; every screen calls it as it builds).</summary>
+    public static void UseForControls()
+    {
+        if (FocusRing.Look is not null) return;
+        FocusRing.LookBorder = SliceBorder.All(ControlBorder);
+        FocusRing.LookBorderScale = 0.5f;
+        FocusRing.Outset = 12f;
+        FocusRing.Look = ControlPicture;
+    }
+
     static void Paint(SKCanvas c, float weight)
     {
         // The level cell's own face (10, 8)-(190, 186) with a 34 corner, a little outside it.

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quillory.Catalogue;
 using Quillory.Engine;
+using Quillory.Engine.Rendering;
 using Quillory.Engine.UI;
 
 namespace Quillory.Screens.LevelList;
@@ -10,8 +11,9 @@ namespace Quillory.Screens.LevelList;
 /// moving past the page's left or right edge turns the page, the ring landing on the facing button of the
 /// same row; Enter or Space presses the button in the ring (a locked one refuses, as it does to a click).
 /// The ring starts on the next level to play and shows with the first key; the mouse hides it again.
+/// The grid is one stop of the screen's focus ring: Tab leaves it for the frame's buttons.
 /// </summary>
-public sealed class LevelListFocus : Behaviour
+public sealed class LevelListFocus : Behaviour, IFocusRegion
 {
     public UILevelPage? grid;
     public UILevelListPage? listPage;
@@ -19,11 +21,8 @@ public sealed class LevelListFocus : Behaviour
 
     /// <summary>The total level number in focus (0 until the first page is known).</summary>
     public int focus;
-    /// <summary>Whether the player asked for the ring (a key) since the mouse last moved.</summary>
+    /// <summary>Whether the focus ring is on the grid (the player asked for it with a key since the mouse last moved).</summary>
     public bool active;
-
-    Vector2 lastMouse;
-    bool mouseKnown;
 
     public bool RingShown => ring != null && ring.GameObject.ActiveSelf;
 
@@ -54,39 +53,27 @@ public sealed class LevelListFocus : Behaviour
     protected override void Update()
     {
         if (grid == null || ring == null) return;
-        if (MouseTookOver(ref lastMouse, ref mouseKnown)) active = false;
-
-        if (!(listPage is { ModalOpen: true }) && !Help.HelpOverlay.IsOpen) ReadKeys();
+        if (!(listPage is { ModalOpen: true }) && !Help.HelpOverlay.IsOpen && FocusRing.Holds(this)) ReadKeys();
         Place();
     }
 
-    /// <summary>
-    /// A click, the wheel, or the pointer gone more than a few pixels from where it was at the last key
-    /// (a slow drift adds up; a window's re-fit by a pixel does not count).
-    /// </summary>
-    internal static bool MouseTookOver(ref Vector2 anchor, ref bool known)
+    public bool FocusAvailable => grid != null && GameObject.ActiveInHierarchy;
+
+    public RectF FocusScreenRect => ((RectTransform)Transform).GetScreenRect();
+
+    public void FocusShown(bool shown)
     {
-        var mouse = Input.MousePosition;
-        if (!known) { anchor = mouse; known = true; }
-        if (Vector2.Distance(mouse, anchor) <= 3f && !Input.GetMouseButtonDown(0) && Input.MouseScrollDelta == 0) return false;
-        anchor = mouse;
-        return true;
+        active = shown;
+        if (shown) BringFocusIntoView();
     }
 
     void ReadKeys()
     {
-        int dx = Input.GetKeyDown(KeyCode.LeftArrow) ? -1 : Input.GetKeyDown(KeyCode.RightArrow) ? 1 : 0;
-        int dy = dx != 0 ? 0 : Input.GetKeyDown(KeyCode.UpArrow) ? -1 : Input.GetKeyDown(KeyCode.DownArrow) ? 1 : 0;
-        bool press = Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter) || Input.GetKeyDown(KeyCode.Space);
+        var (dx, dy) = InputActions.Move();
+        bool press = InputActions.Down(InputAction.Confirm);
         if (dx == 0 && dy == 0 && !press) return;
-        lastMouse = Input.MousePosition;
-        if (!active)
-        {
-            // The first key shows where the focus is; it moves or presses from the next one.
-            active = true;
-            BringFocusIntoView();
-            return;
-        }
+        // The key that brought the ring up only shows where the focus is; it moves or presses from the next one.
+        if (FocusRing.Current is { JustShown: true } || !active) return;
         if (press) Press();
         else Move(dx, dy);
     }

@@ -6,7 +6,7 @@ using Quillory.Engine.UI;
 namespace Quillory.Screens.LevelList;
 
 /// <summary>One level of the carousel: its number, up to three lit stars, or a lock; the next level to play glows as on the list.</summary>
-public sealed class LevelListItem : Behaviour
+public sealed class LevelListItem : Behaviour, IPointerClickHandler
 {
     public Button? star1, star2, star3;
     public Text? levelText;
@@ -20,8 +20,13 @@ public sealed class LevelListItem : Behaviour
 
     protected override void Awake()
     {
-        // A locked level refuses a click as the list's locked buttons do.
-        if (GetComponent<Button>() is { } button) button.OnClick.AddListener(() => { if (isLock) KeyRing.Refuse(Transform); else onPick?.Invoke(this); });
+        if (GetComponent<Button>() is { } button) button.OnClick.AddListener(() => { if (!isLock) onPick?.Invoke(this); });
+    }
+
+    /// <summary>A locked level's button cannot be pressed; a click on it only refuses, as the list's locked buttons do.</summary>
+    public void OnPointerClick(PointerEventData e)
+    {
+        if (isLock) KeyRing.Refuse(Transform);
     }
 
     public void SetLevel(int newSection, int newLevel)
@@ -36,6 +41,7 @@ public sealed class LevelListItem : Behaviour
         Transform.LocalEulerZ = 0;
         if (GetComponent<Image>() is { } face) face.Sprite = UiArt.LevelCellBlank(isNext ? UiLevelCell.Current : UiLevelCell.Open);
         lockImage?.SetActive(isLock);
+        if (GetComponent<Button>() is { } button) button.Interactable = !isLock;
         int s = 0;
         if (!isLock) catalogue.GetLevelStartAndStep(n, out s, out _);
         if (star3 != null) { star3.Interactable = !isLock && s > 2; star3.GameObject.SetActive(!isLock); }

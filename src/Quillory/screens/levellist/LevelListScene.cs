@@ -109,6 +109,8 @@ public static class LevelListScene
         var sections = Catalogue.ResourcesManagement.HasInstance ? Catalogue.ResourcesManagement.Instance.GetetSectionDataList() : new();
         frame.carousel = SectionCarousel.Build(frameObj.Transform, sections, item => frame.PickFromSections(item));
         frame.carousel.frame = frame;
+        // The levels first (the arrows move over them), then the page arrows, the chooser and home.
+        ScreenKit.Focus(frameObj, () => focus, focus, previous, next, sectionsBtn, back);
         frameObj.SetActive(true);
         return frame;
     }

@@ -15,6 +15,9 @@ public static class LevelPages
 
     public static int LastLevel(int page, int lastLevel) => Math.Min(PerPage * Math.Max(1, page), lastLevel);
 
+    /// <summary>The page the list opens on: the next level's (the completed level + 1, at most the last level).</summary>
+    public static int OpeningPage(int completedLevel, int lastLevel) => PageOf(Math.Min(completedLevel + 1, Math.Max(1, lastLevel)));
+
     /// <summary>The last page the player can reach: at most two past the completed level's page.</summary>
     public static int MaxPage(int currentPage, int lastPage) => lastPage - currentPage < 3 ? lastPage : currentPage + Lookahead;
 }

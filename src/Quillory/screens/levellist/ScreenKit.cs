@@ -119,4 +119,21 @@ public static class ScreenKit
         image.GameObject.AddComponent<FillWindow>();
         return image;
     }
+
+    /// <summary>
+    /// The keyboard's focus group of a page or dialog rooted at <paramref name="root"/>: its stops in Tab
+    /// order (null ones are left out), the focus starting on <paramref name="start"/> (the first usable stop when null).
+    /// </summary>
+    public static FocusGroup Focus(GameObject root, Func<object?>? start, params object?[] stops)
+    {
+        KeyRing.UseForControls();
+        var group = root.GetComponent<FocusGroup>() ?? root.AddComponent<FocusGroup>();
+        foreach (var stop in stops)
+        {
+            if (stop is Selectable s) group.Add(s);
+            else if (stop is IFocusRegion r) group.Add(r);
+        }
+        group.DefaultStop = start;
+        return group;
+    }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quillory.Catalogue;
 using Quillory.Engine;
+using Quillory.Engine.Rendering;
 using Quillory.Engine.UI;
 
 namespace Quillory.Screens.LevelList;
@@ -10,18 +11,17 @@ namespace Quillory.Screens.LevelList;
 /// past the left or right edge into the neighbouring section on the same row; the grid scrolls to keep the
 /// ring in view. Enter or Space plays the level in the ring (a locked one refuses); PgUp/PgDn turn sections.
 /// </summary>
-public sealed partial class SectionCarousel
+public sealed partial class SectionCarousel : IFocusRegion
 {
     public const int Columns = 5;
 
     public Image? ring;
     /// <summary>The section page (its index in the pager) and the level index on it, from 0, in focus.</summary>
     public int focusSection = -1, focusIndex;
-    /// <summary>Whether the ring is wanted (a key since the mouse last moved).</summary>
+    /// <summary>Whether the focus ring is on the levels (a key since the mouse last moved).</summary>
     public bool focusActive;
 
-    Vector2 lastMouse;
-    bool mouseKnown, scrollPending;
+    bool scrollPending;
 
     public bool RingShown => ring != null && ring.GameObject.ActiveSelf;
 
@@ -38,8 +38,9 @@ public sealed partial class SectionCarousel
             catalogue.GetSectionAndLevel(next, out int section, out int level);
             if (section == pages[page].section && level >= 1 && level <= pages[page].count) focusIndex = level - 1;
         }
-        focusActive = show;
-        mouseKnown = false;
+        // Opened by its key, the chooser shows its ring at once, on the levels.
+        focusGroup?.Focus(this);
+        if (show) FocusRing.Current?.Show();
         // The next level is scrolled into view even for the mouse, once the section's grid is filled.
         scrollPending = true;
     }
@@ -52,26 +53,30 @@ public sealed partial class SectionCarousel
         focusIndex = Math.Clamp(focusIndex, 0, Math.Max(0, pages[page].count - 1));
     }
 
-    void WatchMouse()
+    FocusGroup? focusGroup;
+
+    /// <summary>The chooser's stops: the levels first, then the section arrows and the close button.</summary>
+    void BuildFocus() => focusGroup = ScreenKit.Focus(GameObject, () => this, this, leftBtn, rightBtn, closeBtn);
+
+    public bool FocusAvailable => GameObject.ActiveInHierarchy && focusSection >= 0 && focusSection < pages.Count;
+
+    public RectF FocusScreenRect => pager?.scrollRect is { } s ? ((RectTransform)s.Transform).GetScreenRect() : default;
+
+    public void FocusShown(bool shown)
     {
-        if (LevelListFocus.MouseTookOver(ref lastMouse, ref mouseKnown)) focusActive = false;
+        focusActive = shown;
+        if (shown) ScrollIntoView();
     }
 
     void ReadFocusKeys()
     {
-        int dx = Input.GetKeyDown(KeyCode.LeftArrow) ? -1 : Input.GetKeyDown(KeyCode.RightArrow) ? 1 : 0;
-        int dy = dx != 0 ? 0 : Input.GetKeyDown(KeyCode.UpArrow) ? -1 : Input.GetKeyDown(KeyCode.DownArrow) ? 1 : 0;
-        bool press = Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter) || Input.GetKeyDown(KeyCode.Space);
+        if (!FocusRing.Holds(this)) return;
+        var (dx, dy) = InputActions.Move();
+        bool press = InputActions.Down(InputAction.Confirm);
         if (dx == 0 && dy == 0 && !press) return;
         if (focusSection < 0 || focusSection >= pages.Count) return;
-        lastMouse = Input.MousePosition;
-        if (!focusActive)
-        {
-            // The first key shows where the focus is.
-            focusActive = true;
-            ScrollIntoView();
-            return;
-        }
+        // The key that brought the ring up only shows where the focus is.
+        if (FocusRing.Current is { JustShown: true } || !focusActive) return;
         if (press) PressFocused();
         else MoveFocus(dx, dy);
     }
@@ -106,7 +111,8 @@ public sealed partial class SectionCarousel
     public void PressFocused()
     {
         var item = FocusedItem();
-        item?.GetComponent<Button>()?.Press();
+        if (item?.GetComponent<LevelListItem>() is { isLock: true }) KeyRing.Refuse(item.Transform);
+        else item?.GetComponent<Button>()?.Press();
     }
 
     public GameObject? FocusedItem() =>

@@ -32,6 +32,7 @@ public sealed partial class SectionCarousel : Behaviour
         closeBtn?.OnClick.AddListener(Close);
         if (pager != null) pager.PageChanged += ShowTitle;
         if (pager != null) pager.PageChanged += FollowPage;
+        BuildFocus();
     }
 
     public void Open(int section) => Open(section, byKey: false);
@@ -55,7 +56,6 @@ public sealed partial class SectionCarousel : Behaviour
 
     protected override void Update()
     {
-        WatchMouse();
         if (!Help.HelpOverlay.IsOpen)
         {
             if (Input.GetKeyDown(KeyCode.Escape)) { Close(); return; }

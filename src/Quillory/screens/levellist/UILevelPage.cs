@@ -63,8 +63,10 @@ public sealed class UILevelPage : Behaviour, IBeginDragHandler, IDragHandler, IE
 
         minPage = 1;
         lastPage = LevelPages.PageOf(lastLevel);
-        currentPage = LevelPages.PageOf(currentLevel);
-        maxPage = LevelPages.MaxPage(currentPage, lastPage);
+        // Open on the page of the next level to play (after 16 levels, page 2 with level 17), so it is in
+        // sight; the browsing limit still counts from the completed level's page.
+        currentPage = LevelPages.OpeningPage(currentLevel, lastLevel);
+        maxPage = Math.Max(currentPage, LevelPages.MaxPage(LevelPages.PageOf(currentLevel), lastPage));
         listPage ??= FindObjectOfType<UILevelListPage>();
         PageShown?.Invoke(currentPage);
         StartRoutine(BuildOneByOne(currentPage, foreground.GetChild(0)));

@@ -112,6 +112,7 @@ public sealed class UISkippage : Behaviour
         page.dropdown = sections;
         page.dropdownLevel = levels;
         page.noteTxt = note;
+        ScreenKit.Focus(holder, () => confirm, sections, levels, confirm, hints, close);
         return page;
     }
 

@@ -119,7 +119,7 @@ public sealed class WindowLoop(GameWindow window, GameEngine engine, RaylibRende
         using var watching = raiseWatch.Start(DesktopGeometry.WindowId());
         while (!Raylib.WindowShouldClose() && !Quillory.Frame.AppQuit.Requested)
         {
-            window.HandleFullScreenKey(input.Tapped(KeyboardKey.F11));
+            FullScreenSetting.Follow(engine, input.Tapped(KeyboardKey.F11));
             WindowEvent(clock);
             if (seen.Minimized)
             {

@@ -27,12 +27,14 @@ internal static class ProcessReset
         Home.GravityBall.Forget();
         Home.Background.sprite = null;
         LevelList.UISkippage.Enabled = false;
+        Game.GamePageLandscape.ColumnInset = 0;
         Game.UIGamePage.PaidHintLevel = 0;
 
         // The catalogue and any designer's level file.
         ResourcesManagement.Instance = null!;
         LevelRecordSource.Record = null;
         ModePlay.End();
+        Engine.Tweening.Motion.Reduced = false;
 
         // The board and what it asks for.
         Singleton<LevelController>.Replace(null);

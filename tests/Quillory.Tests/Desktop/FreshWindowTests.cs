@@ -113,6 +113,46 @@ public class FreshWindowTests
         Assert.Contains("already running", game.Error);
     }
 
+    [WindowManagerFact]
+    public void Three_arrow_presses_5_ms_apart_move_the_level_lists_ring_three_levels()
+    {
+        using var display = PrivateDisplay.Start();
+        display.StartWindowManager();
+        using var data = new TempFolder();
+        // Twenty levels done: the list opens on page 2 with its ring (hidden until the first key) on 21.
+        File.WriteAllText(data.File("prefs.json"),
+            "{\"ints\":{\"level_completed\":20},\"strings\":{\"player_data\":\"{\\\"section\\\":0,\\\"level\\\":21,\\\"coin\\\":100,\\\"hit\\\":3}\"}}");
+        using var game = GameOnDisplay.Start(display, data.Path, "--scene", "LevelList");
+        game.WaitFor(() => game.FindWindow(), StartUp, "the window");
+        game.WaitFor(() => game.CpuOverASecond() < TimeSpan.FromMilliseconds(60), StartUp, "the level list to come to rest");
+        display.XDoTool("windowactivate", "--sync", game.Window);
+        // The first key shows the ring on 21; up to 17 at the start of the row above, then three quick steps right.
+        foreach (var keys in new[] { "Return", "Up" })
+        {
+            display.XDoTool("key", keys);
+            Thread.Sleep(500);
+        }
+        display.XDoTool("key", "--delay", "5", "Right", "Right", "Right");
+        Thread.Sleep(500);
+        display.XDoTool("key", "Return");
+        string? level = null;
+        game.WaitFor(() => (level = StoredLevel(data.File("prefs.json"))) is not null and not "21", TimeSpan.FromSeconds(30), "a level to be opened");
+        Assert.Equal("20", level);
+    }
+
+    /// <summary>The level the game stored as the one to play ("player_data"), or null before it stored one.</summary>
+    static string? StoredLevel(string prefs)
+    {
+        try
+        {
+            using var stream = new FileStream(prefs, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            var root = System.Text.Json.Nodes.JsonNode.Parse(stream);
+            return root?["strings"]?["player_data"] is { } player
+                ? System.Text.Json.Nodes.JsonNode.Parse((string)player!)?["level"]?.ToString() : null;
+        }
+        catch (Exception e) when (e is IOException or System.Text.Json.JsonException) { return null; }
+    }
+
     static string Hex(uint[] pixels) => string.Join(" ", pixels.Select(p => p.ToString("x6")));
 
     /// <summary>The game page of a small board, come to rest in a window of its own display under openbox, the pointer away from it.</summary>

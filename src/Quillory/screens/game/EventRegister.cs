@@ -18,7 +18,7 @@ public sealed class EventRegister : Behaviour
 
     static readonly EVENT_ID[] SceneEvents =
     {
-        EVENT_ID.PLAY_NEXT_LEVEL, EVENT_ID.UP_DATE_LEVEL, EVENT_ID.REST_LEVEL, EVENT_ID.SHOW_HINT,
+        EVENT_ID.PLAY_NEXT_LEVEL, EVENT_ID.REST_LEVEL, EVENT_ID.SHOW_HINT,
         EVENT_ID.UI_UPDATE_COIN, EVENT_ID.SWITCH_SOUND, EVENT_ID.PASS_LEVEL_DONE, EVENT_ID.PASS_LEVEL,
         EVENT_ID.UI_UPDATE_LEVEL, EVENT_ID.HIDE_PASS_LEVEL_MASK,
     };
@@ -40,7 +40,6 @@ public sealed class EventRegister : Behaviour
         var bus = EventManagement.Instance;
         bus.RegisterEventListenter(EVENT_ID.PLAY_NEXT_LEVEL, _ => Guarded(() => Board.PlayNextLevel(), "building the next level"));
         bus.RegisterEventListenter(EVENT_ID.PLAY_NEXT_LEVEL, _ => page?.HidePassLevelDialog());
-        bus.RegisterEventListenter(EVENT_ID.UP_DATE_LEVEL, _ => Board.UpDateLevel());
         bus.RegisterEventListenter(EVENT_ID.REST_LEVEL, _ => Guarded(() => Board.RestartLevel(), "restarting the level"));
         bus.RegisterEventListenter(EVENT_ID.REST_LEVEL, _ => page?.HidePassLevelDialog());
         bus.RegisterEventListenter(EVENT_ID.SHOW_HINT, _ => Board.ShowHint());

@@ -74,10 +74,12 @@ internal static class GamePageView
         plus.GetComponent<Image>()!.RaycastTarget = false;
         var plusLabel = Label(plus, "label", "+", 40, Color.White);
         Stretch(plusLabel.GameObject, new Vector2(0, 2));
-        var coinCut = Picture(top, "coinCut", UiDialogArt.CoinCut, new Vector2(1, 1), new Vector2(-150, -200), new Vector2(200, 120));
+        var coinCut = Picture(top, "coinCut", UiDialogArt.CoinCut, new Vector2(1, 1), new Vector2(-150, -208), new Vector2(UiDialogArt.CoinCutWidth, UiDialogArt.CoinCutHeight));
         coinCut.GetComponent<Image>()!.RaycastTarget = false;
-        var cutLabel = Label(coinCut, "label", "-" + UIGamePage.HintPrice, 40, Color.FromHex("#FFE9A8"));
-        Place(cutLabel.GameObject, new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(120, 60));
+        // The spend on the left in a warm light tone, its coins beside it on the right.
+        var cutLabel = Label(coinCut, "label", "-" + UIGamePage.HintPrice, 44, Color.FromHex("#FFB199"));
+        float textRoom = UiDialogArt.CoinCutWidth * UiDialogArt.CoinCutCoinsLeft;
+        Place(cutLabel.GameObject, new Vector2(0, 0.5f), new Vector2(textRoom / 2, 0), new Vector2(textRoom - 8, 60));
         coinCut.SetActive(false);
 
         var soundTgle = SoundToggle(top, new Vector2(150, -236));
@@ -119,7 +121,8 @@ internal static class GamePageView
 
         page0Layout = GamePageLandscape.Arrange(pageObj, new GamePageLandscape.HudParts(
             Rect(top), Rect(bottom), Rect(levelFrame), Rect(starBar), Rect(stepBar), Rect(coinBar), Rect(coinCut), Rect(coinShow),
-            soundTgle.RectTransform, [homeBtn.RectTransform, listBtn.RectTransform, restBtn.RectTransform, hintBtn.RectTransform]));
+            soundTgle.RectTransform, [homeBtn.RectTransform, listBtn.RectTransform, restBtn.RectTransform, hintBtn.RectTransform],
+            [Rect(dialog.GameObject), Rect(coinDialog.GameObject)]));
         // The dialogs stay whole in a short landscape window.
         dialog.contain.AddComponent<ShrinkToFit>();
         coinDialog.Transform.Find("card")!.GameObject.AddComponent<ShrinkToFit>();

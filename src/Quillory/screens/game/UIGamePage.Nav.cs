@@ -75,7 +75,7 @@ public sealed partial class UIGamePage
             body.Position = Vector3.Zero;
             body.GameObject.SetActive(true);
         }
-        if (top is not null) top.AnchoredPosition = Vector2.Zero;
+        if (top is not null) top.AnchoredPosition = orientation is { IsLandscape: true } ? GamePageLandscape.TopAt : Vector2.Zero;
         if (bottom is not null)
             bottom.AnchoredPosition = orientation is { IsLandscape: true } ? GamePageLandscape.BottomAt : new Vector2(0, BottomBarLift + ServicesHost.BannerRoom);
     }

@@ -51,6 +51,14 @@ public sealed class HelpOverlay : Behaviour
         {
             ("Enter", "claim the gift, or the next level"),
         }),
+        ("Gamepad", new[]
+        {
+            ("D-pad  /  left stick", "move the focus ring, or the tile you hold"),
+            ("A", "press the button; pick up or drop the tile"),
+            ("B", "back; put the tile back"),
+            ("X  /  Y", "show a hint  /  restart the level"),
+            ("Start", "settings (again: back home)"),
+        }),
         ("Level list", new[]
         {
             ("Arrows  Enter", "choose a level and open it"),

@@ -42,6 +42,8 @@ public sealed class HelpOverlay : Behaviour
         ("Game: the buttons", new[]
         {
             ("R", "restart the level"),
+            ("Ctrl+Z  /  Backspace", "undo the last move"),
+            ("Ctrl+Y  /  Ctrl+Shift+Z", "redo it"),
             ("H", "show a hint"),
             ("L", "the level list"),
             ("M", "sound on or off"),

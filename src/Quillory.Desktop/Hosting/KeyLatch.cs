@@ -39,11 +39,17 @@ public sealed class KeyLatch
             // Still down from a press already shown: the window saw it let go in between.
             if (fedDown[(int)key]) Set(input, key, false);
             Set(input, key, true);
-            if (!held(key) || presses.Contains(key)) Set(input, key, false);
+            // A modifier let go inside this poll stays down for this frame, so a chord typed faster than a
+            // frame (Ctrl and Z pressed and released together) still reads as the chord; the frame after
+            // lets it go.
+            if (presses.Contains(key) || (!held(key) && !IsModifier(key))) Set(input, key, false);
         }
         foreach (var key in keys)
             if (!shownNow.Contains(key) && !presses.Contains(key)) Set(input, key, held(key));
     }
+
+    static bool IsModifier(KeyCode key) => key is KeyCode.LeftShift or KeyCode.RightShift
+        or KeyCode.LeftControl or KeyCode.RightControl or KeyCode.LeftAlt or KeyCode.RightAlt;
 
     void Set(InputState input, KeyCode key, bool down)
     {

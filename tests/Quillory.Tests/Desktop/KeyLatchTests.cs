@@ -59,4 +59,23 @@ public class KeyLatchTests
         }
         Assert.Equal(["UR", "U", ""], frames);
     }
+
+    [Theory]
+    [InlineData(KeyCode.LeftControl)]
+    [InlineData(KeyCode.RightShift)]
+    public void A_chord_pressed_and_let_go_inside_one_poll_reads_as_the_chord(KeyCode modifier)
+    {
+        using var harness = new HeadlessHarness();
+        var input = harness.Engine.Input;
+        var latch = new KeyLatch();
+        KeyCode[] keys = [modifier, KeyCode.Z];
+        latch.Record(modifier);
+        latch.Record(KeyCode.Z);
+        latch.Feed(input, keys, _ => false);
+        harness.Step();
+        Assert.True(input.GetKeyDown(KeyCode.Z) && input.GetKey(modifier), "the chord on the frame it was typed");
+        latch.Feed(input, keys, _ => false);
+        harness.Step();
+        Assert.False(input.GetKey(modifier), "the modifier let go on the frame after");
+    }
 }

@@ -251,4 +251,20 @@ public class LayoutFaultTests
         var tray = EngineObject.FindObjectOfType<BoardTray>()!.tray.GetScreenRect();
         Assert.True(Box(page.levelTxt).Bottom <= tray.Y && Box(page.restBtn).Y >= tray.Bottom, "portrait keeps the bars above and below the board");
     }
+    [Fact]
+    public void Back_from_a_landscape_window_every_button_of_the_bar_returns_to_its_portrait_place()
+    {
+        var (world, page) = Game(540, 960);
+        using var _ = world;
+        var buttons = new Component[] { page.homeBtn!, page.listBtn!, page.restBtn, page.hintBtn, page.undoBtn! };
+        var before = buttons.Select(Box).ToArray();
+        world.Harness.Engine.Resize(1920, 1080);
+        world.Harness.Step(3);
+        Assert.True(world.Harness.Engine.Fit.IsLandscape);
+        world.Harness.Engine.Resize(540, 960);
+        world.Harness.Step(3);
+        for (int i = 0; i < buttons.Length; i++)
+            Assert.True(Vector2.Distance(new Vector2(Box(buttons[i]).X, Box(buttons[i]).Y), new Vector2(before[i].X, before[i].Y)) < 1f,
+                $"{buttons[i].GameObject.Name} came back at {Box(buttons[i])}, not {before[i]}");
+    }
 }

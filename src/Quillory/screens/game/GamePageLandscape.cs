@@ -59,10 +59,13 @@ internal static class GamePageLandscape
         layout.Changed += landscape =>
         {
             if (!landscape) return;
-            int next = grid.Count;
+            // Joined as entries of the layout, so a switch back to portrait puts them back where they were.
             foreach (Transform child in bottom.Children)
                 if (child is RectTransform rt && !grid.Contains(rt) && child.GameObject.ActiveSelf && child.GameObject.GetComponent<Selectable>() is not null)
-                    GridCell(next++, rt.SizeDelta).ApplyTo(rt);
+                {
+                    layout.Add(rt, GridCell(grid.Count, rt.SizeDelta), bottom);
+                    grid.Add(rt);
+                }
         };
         return layout;
     }

@@ -2,8 +2,64 @@
 # Builds and runs every test. Window tests need an X display: without one, this starts a virtual
 # display (installing Xvfb and Mesa first when it runs as root and they are missing). If no display
 # can be had, it says which tests cannot run and runs the rest.
+#   ./test.sh --fast   the daily loop: every test but the window, sound, process, release and whole-pack
+#                      ones, in a few test processes side by side. Other arguments go to dotnet test.
 set -uo pipefail
 cd "$(dirname "${BASH_SOURCE[0]}")"
+
+fast=0
+pass_on=()
+for arg in "$@"; do
+  if [[ "$arg" == "--fast" ]]; then fast=1; else pass_on+=("$arg"); fi
+done
+
+# The fast set leaves out what needs a window, a sound server, a child process of the game, the release
+# archives, or a walk over the whole pack.
+fast_filter="Category!=Window&Category!=Sound&Category!=Process&Category!=Release&Category!=Pack"
+# Shards by test namespace, each of about the same length. Every shard is its own test process, so the
+# game's process-wide managers are never shared; the last shard takes every namespace not named here.
+fast_shards=(
+  "Solver Generator Frame Architecture"
+  "Modes Autoplay Catalogue"
+  "Robustness"
+)
+
+shard_filter() {
+  local op=$1 join=$2 ns out=""
+  for ns in $3; do out+="${out:+$join}FullyQualifiedName${op}Quillory.Tests.$ns."; done
+  echo "$out"
+}
+
+run_fast() {
+  local started=$SECONDS logs filters=() named="" i pids=() failed=0
+  dotnet build tests/Quillory.Tests -nologo -v q -clp:NoSummary || return 1
+  for i in "${!fast_shards[@]}"; do
+    filters+=("($fast_filter)&($(shard_filter "~" "|" "${fast_shards[$i]}"))")
+    named+=" ${fast_shards[$i]}"
+  done
+  filters+=("($fast_filter)&$(shard_filter "!~" "&" "$named")")
+  logs=$(mktemp -d /tmp/quillory-fast.XXXXXX)
+  for i in "${!filters[@]}"; do
+    dotnet test tests/Quillory.Tests --no-build -nologo --filter "${filters[$i]}" "${pass_on[@]}" > "$logs/shard-$i.log" 2>&1 &
+    pids+=($!)
+  done
+  for i in "${!pids[@]}"; do
+    if ! wait "${pids[$i]}"; then
+      failed=1
+      echo "test.sh: shard $i failed (${filters[$i]}):"
+      grep -E '^\s+Failed |error|\[FAIL\]|No test matches' "$logs/shard-$i.log" | head -n 30
+    fi
+    grep -E 'Passed!|Failed!' "$logs/shard-$i.log" | sed "s/^/shard $i: /"
+  done
+  echo "test.sh: fast set $([[ $failed -eq 0 ]] && echo passed || echo FAILED) in $((SECONDS - started)) s (logs: $logs)"
+  [[ $failed -eq 0 ]] && rm -rf "$logs"
+  return $failed
+}
+
+if [[ $fast -eq 1 ]]; then
+  run_fast
+  exit $?
+fi
 
 # openbox: a window manager for the tests that minimize, restore and place real windows on a display of their own.
 window_packages=(xvfb xauth libgl1-mesa-dri libglx-mesa0 libegl-mesa0 xdotool openbox)

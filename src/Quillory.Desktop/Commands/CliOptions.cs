@@ -11,6 +11,8 @@ public sealed record HostOptions(bool Headless, string? DataDir, string? Screens
     public Hosting.WindowPlacement FirstPlacement { get; init; } = Hosting.WindowPlacement.Default;
     /// <summary>The language to show texts in (and keep for later starts); null: the stored one, else the system's.</summary>
     public string? Language { get; init; }
+    /// <summary>The developer page (F9 on Home: any level, more hints) may open in this run.</summary>
+    public bool Developer { get; init; }
 }
 
 /// <summary>The options every command accepts (they may stand before or after the command name).</summary>
@@ -65,6 +67,12 @@ public sealed class CliOptions
         Recursive = true,
     };
 
+    public Option<bool> Developer { get; } = new("--developer")
+    {
+        Description = "Let F9 on Home open the developer page (jump to any level, add hints); for developing the game",
+        Recursive = true,
+    };
+
     /// <summary>The most frames a run may be asked for: more than two days at 60 frames a second.</summary>
     public const int MaxFrames = 10_000_000;
 
@@ -83,7 +91,7 @@ public sealed class CliOptions
         });
     }
 
-    public IEnumerable<Option> All => [Headless, DataDir, Screenshot, Frames, Scene, LevelFile, Lang];
+    public IEnumerable<Option> All => [Headless, DataDir, Screenshot, Frames, Scene, LevelFile, Lang, Developer];
 
     public HostOptions Read(ParseResult parse) => new(
         parse.GetValue(Headless),
@@ -91,5 +99,5 @@ public sealed class CliOptions
         parse.GetValue(Screenshot),
         parse.GetValue(Frames),
         parse.GetValue(Scene),
-        parse.GetValue(LevelFile)) { Language = parse.GetValue(Lang) };
+        parse.GetValue(LevelFile)) { Language = parse.GetValue(Lang), Developer = parse.GetValue(Developer) };
 }

@@ -23,6 +23,14 @@ public static unsafe class DesktopGeometry
             ? new FrameSize(l, t, r, b) : FrameSize.None;
     }
 
+    /// <summary>The window system's id of the current window (an X11 window), or 0 where there is none.</summary>
+    public static ulong WindowId()
+    {
+        var get = WindowLibrary.Function("glfwGetX11Window");
+        var window = (IntPtr)Raylib.GetWindowHandle();
+        return get == IntPtr.Zero || window == IntPtr.Zero ? 0 : ((delegate* unmanaged[Cdecl]<IntPtr, ulong>)get)(window);
+    }
+
     /// <summary>Every screen's work area, the primary screen first.</summary>
     public static List<ScreenArea> Screens()
     {

@@ -41,7 +41,8 @@ public static class DesktopHost
         }
 
         StartupTrace.Mark("command line parsed");
-        using var session = HostSession.Open(options.DataDir, options.Language);
+        Quillory.Screens.LevelList.UISkippage.Enabled = options.Developer;
+        using var session = OpenSession(options, error);
         StartupTrace.Mark("data folder and log");
         if (session.LogProblem != null) error.WriteLine($"quillory: {session.LogProblem}; running without a log file");
         string scene = options.Scene ?? DefaultScene;
@@ -62,6 +63,28 @@ public static class DesktopHost
         return options.Headless
             ? RunHeadless(session, scene, options.Frames!.Value)
             : RunWindow(session, scene, options, error, firstFramePresented, limits);
+    }
+
+    /// <summary>
+    /// Takes the data folder. When another game holds it, a windowed start asks that game to come to the
+    /// front; if nothing answers (a batch job holds the folder, or an older game), it says why in a small
+    /// window, since a player who started it from a desktop icon sees no terminal. Then it fails as before.
+    /// </summary>
+    static HostSession OpenSession(HostOptions options, TextWriter error)
+    {
+        try
+        {
+            return HostSession.Open(options.DataDir, options.Language);
+        }
+        catch (DataFolderInUseException) when (!options.Headless && options.Screenshot == null && options.Frames == null)
+        {
+            string folder = DataFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
+            if (RaiseRequest.Ask(folder, RaiseRequest.AnswerWait))
+                error.WriteLine("quillory: the game already running with this data folder was brought to the front");
+            else
+                MessageWindow.Show(Title, $"Quillory is already running with the data folder {folder}. Close that one first, or start this one with --data-dir and another folder.");
+            throw;
+        }
     }
 
     /// <summary>Every scene opens through the launcher, so one named on the command line finds the game configured.</summary>

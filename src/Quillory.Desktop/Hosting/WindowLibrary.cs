@@ -49,7 +49,7 @@ public static class WindowLibrary
     static readonly string[] WantedNames =
     [
         "InitWindow", "glfwSetMouseButtonCallback", "glfwSetWindowRefreshCallback", "glfwGetWindowFrameSize",
-        "glfwGetMonitorWorkarea", "glfwGetPrimaryMonitor", "glfwGetMonitors", "glfwFocusWindow", "glfwRequestWindowAttention",
+        "glfwGetMonitorWorkarea", "glfwGetPrimaryMonitor", "glfwGetMonitors", "glfwFocusWindow", "glfwRequestWindowAttention", "glfwPostEmptyEvent", "glfwGetX11Window",
     ];
 
     /// <summary>The file of the loaded library whose name starts with <paramref name="name"/>, from this process's memory map.</summary>

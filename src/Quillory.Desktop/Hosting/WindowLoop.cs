@@ -63,6 +63,7 @@ public sealed class WindowLoop(GameWindow window, GameEngine engine, RaylibRende
     public static readonly WindowScreenCapture Capture = new();
     bool wokeFromRest;
     double windowChangedAt = double.NegativeInfinity;
+    readonly RaiseRequest.Watch raiseWatch = new(Quillory.Platform.DataFolder.Path);
     WindowState seen;
 
     /// <summary>Frames drawn and rests taken so far (the benchmark and the trace read them).</summary>
@@ -88,6 +89,16 @@ public sealed class WindowLoop(GameWindow window, GameEngine engine, RaylibRende
     /// </summary>
     string? WindowEvent(Stopwatch clock)
     {
+        if (raiseWatch.Asked())
+        {
+            // A second start on our data folder: come forward (out of the taskbar too) instead.
+            if (Raylib.IsWindowMinimized()) Raylib.RestoreWindow();
+            Raylib.SetWindowFocused();
+            windowChangedAt = clock.Elapsed.TotalSeconds;
+            gate.Forget();
+            Quillory.Engine.Diagnostics.Log.Info("window: a second start on this data folder; brought this window to the front");
+            return "asked to the front";
+        }
         var now = WindowState.Now();
         string? what = now != seen ? now.Change(seen) : Raylib.IsWindowResized() ? "resized" : WindowRefreshHook.Take() ? "uncovered" : null;
         seen = now;
@@ -105,10 +116,22 @@ public sealed class WindowLoop(GameWindow window, GameEngine engine, RaylibRende
         input.Feed(engine);
         WindowRefreshHook.TryInstall();
         seen = WindowState.Now();
+        using var watching = raiseWatch.Start(DesktopGeometry.WindowId());
         while (!Raylib.WindowShouldClose() && !Quillory.Frame.AppQuit.Requested)
         {
             FullScreenSetting.Follow(engine, input.Tapped(KeyboardKey.F11));
             WindowEvent(clock);
+            if (seen.Minimized)
+            {
+                // Nothing to draw into (and a frame drawn into a window off the screen can wait until it is back):
+                // paused until the window system shows it again.
+                engine.DecorationsPaused = true;
+                string woke = Rest(clock);
+                if (Trace) Quillory.Engine.Diagnostics.Log.Info($"idle: minimized until {woke}");
+                wokeFromRest = true;
+                if (limits.Duration is { } limit && clock.Elapsed >= limit) break;
+                continue;
+            }
             if (Raylib.GetScreenWidth() != engine.ScreenWidth || Raylib.GetScreenHeight() != engine.ScreenHeight)
                 engine.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 

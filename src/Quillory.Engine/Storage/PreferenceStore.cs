@@ -15,7 +15,7 @@ namespace Quillory.Engine.Storage;
 /// </summary>
 public sealed class PreferenceStore : IPreferenceStore
 {
-    public const string DefaultFileName = "preferences.json";
+    public const string DefaultFileName = "prefs.json";
 
     readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);

@@ -49,18 +49,6 @@ public sealed class SquareManagement
         return guide is not null && guide.Contains(point);
     }
 
-    public bool HasSquareObject(Point point)
-    {
-        var board = Board;
-        return board is not null && board.SquareObjects()[point.x][point.y];
-    }
-
-    public bool HasSqaureValue(Point point)
-    {
-        var board = Board;
-        return board is not null && board.SquareValues()[point.x][point.y] != 0;
-    }
-
     /// <summary>Empties the lock lists and removes every tile of the current board; the codes go with the board's next model.</summary>
     public void ClearSquare()
     {

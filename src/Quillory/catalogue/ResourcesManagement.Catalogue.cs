@@ -112,8 +112,6 @@ public sealed partial class ResourcesManagement
         return s >= 0 && s < sectionDataList.Count ? sectionDataList[s] : null;
     }
 
-    public int GetNextSectionId(int sectionId) => sectionId + 1;
-
     public bool IsLastSection(int sectionId) => sectionDataList.Count == sectionId + 1;
 
     /// <summary>False (and logged) when the current section is not in the list.</summary>

@@ -27,6 +27,7 @@ internal static class ProcessReset
         Home.GravityBall.Forget();
         Home.Background.sprite = null;
         Quillory.Platform.Texts.Reset();
+        LevelList.UISkippage.Enabled = false;
         Game.GamePageLandscape.ColumnInset = 0;
         Game.UIGamePage.PaidHintLevel = 0;
 

@@ -126,14 +126,6 @@ public sealed class AudioManagement : Behaviour, IBoardSounds
         if (backgroundMusic != null) backgroundMusic.Mute = mute;
     }
 
-    /// <summary>Stops the music when the music switch is set, otherwise plays it (no music clip is set by the game).</summary>
-    public void PlayBackgroundMusic()
-    {
-        if (backgroundMusic == null) return;
-        if (backgroundMusicSwitch) backgroundMusic.Stop();
-        else backgroundMusic.Play();
-    }
-
     static Dictionary<AUDIO_ID, AudioClip> BuildClipMap(List<Audio> pairs)
     {
         var map = new Dictionary<AUDIO_ID, AudioClip>();

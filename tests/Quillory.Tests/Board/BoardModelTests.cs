@@ -255,7 +255,7 @@ public class BoardModelTests
                 seed: seed * 1000 + round, lockEnds: round % 2 == 0, specialShare: 0.5);
             // Every third board also locks one of its empty cells, which stops slides like a tile.
             int hole = Array.IndexOf(level.items, 0);
-            if (round % 3 == 0 && hole >= 0) level.locked = level.locked.Append(hole).ToArray();
+            if (round % 3 == 0 && hole >= 0) level.locked = [.. level.locked ?? [], hole];
             var model = BoardModel.From(level);
             var packed = new SolverBoard(LevelGrids.From(level), level.hints);
             byte[] cells = packed.CellsOf(LevelGrids.From(level));

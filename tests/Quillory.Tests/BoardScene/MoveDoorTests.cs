@@ -25,7 +25,7 @@ public class MoveDoorTests
             LevelData level = RandomLevels.Make(n, pathLength: n + 1, holes: 2 + round, shuffleSlides: 15,
                 seed: seed * 100 + round, lockEnds: round % 2 == 0, specialShare: 0.5);
             int hole = Array.IndexOf(level.items, 0);
-            if (round == 1 && hole >= 0) level.locked = level.locked.Append(hole).ToArray();
+            if (round == 1 && hole >= 0) level.locked = [.. level.locked ?? [], hole];
             using var f = new BoardSceneFixture(level);
             var rng = new Random(seed * 7 + round);
 

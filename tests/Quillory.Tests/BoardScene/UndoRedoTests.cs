@@ -155,7 +155,7 @@ public class UndoRedoTests
         Assert.Equal(DRAG_STATUS.END_DRAG, f.Controller.dragState);
         // The ball is running: undo is refused.
         Undo(f);
-        Assert.Equal(1, f.Board.model.log.Count);
+        Assert.Single(f.Board.model.log);
         Assert.True(f.Harness.StepUntil(() => f.Count(EVENT_ID.HIDE_PASS_LEVEL_MASK) > 0, 3f));
         f.Harness.StepSeconds(0.3f);
         AssertAttempt(f, 2, 2, 0);

@@ -77,6 +77,82 @@ public class FreshWindowTests
     static bool Same(uint[] a, uint[] b) =>
         a.Length == b.Length && a.Zip(b).All(p => Enumerable.Range(0, 3).All(c => Math.Abs((int)((p.First >> (8 * c)) & 0xFF) - (int)((p.Second >> (8 * c)) & 0xFF)) <= 6));
 
+    [WindowManagerFact]
+    public void A_second_start_on_the_folder_in_use_brings_the_running_window_to_the_front()
+    {
+        using var run = RestingGamePage.Start();
+        // Another window in front of the game: a second game start on the same folder.
+        run.Display.XDoTool("windowminimize", run.Window);
+        run.WaitFor(() => run.Picture().All(p => p == 0), TimeSpan.FromSeconds(10), "the window to be minimized");
+
+        using var second = GameOnDisplay.Start(run.Display, run.DataDir);
+        Assert.Equal(ExitCodes.DataFolderInUse, second.WaitForExit(TimeSpan.FromSeconds(60)));
+        Assert.Contains("brought to the front", second.Error);
+        run.WaitFor(() => run.Log().Contains("brought this window to the front") && run.Picture().Any(p => p != 0), TimeSpan.FromSeconds(10), "the running window to come forward");
+    }
+
+    [WindowManagerFact]
+    public void A_second_start_on_a_folder_a_batch_job_holds_says_so_in_a_small_window()
+    {
+        using var display = PrivateDisplay.Start();
+        display.StartWindowManager();
+        using var data = new TempFolder();
+        using var held = Quillory.Platform.DataFolderLock.Acquire(data.Path);
+        using var game = GameOnDisplay.Start(display, data.Path);
+        game.WaitFor(() => game.FindWindow(), StartUp, "the message window");
+        var (w, h) = game.Size();
+        Assert.True(w < 800 && h < 400, $"the message window is {w} x {h}, not a small one");
+        // Enter closes it (pressed again until it does: the window may not take keys the moment it appears).
+        game.WaitFor(() =>
+        {
+            display.XDoTool("windowactivate", "--sync", game.Window);
+            display.XDoTool("key", "Return");
+            return game.Exited(TimeSpan.FromSeconds(1));
+        }, TimeSpan.FromSeconds(30), "Enter to close the message window", expectExit: true);
+        Assert.Equal(ExitCodes.DataFolderInUse, game.WaitForExit(TimeSpan.FromSeconds(5)));
+        Assert.Contains("already running", game.Error);
+    }
+
+    [WindowManagerFact]
+    public void Three_arrow_presses_5_ms_apart_move_the_level_lists_ring_three_levels()
+    {
+        using var display = PrivateDisplay.Start();
+        display.StartWindowManager();
+        using var data = new TempFolder();
+        // Twenty levels done: the list opens on page 2 with its ring (hidden until the first key) on 21.
+        File.WriteAllText(data.File("prefs.json"),
+            "{\"ints\":{\"level_completed\":20},\"strings\":{\"player_data\":\"{\\\"section\\\":0,\\\"level\\\":21,\\\"coin\\\":100,\\\"hit\\\":3}\"}}");
+        using var game = GameOnDisplay.Start(display, data.Path, "--scene", "LevelList");
+        game.WaitFor(() => game.FindWindow(), StartUp, "the window");
+        game.WaitFor(() => game.CpuOverASecond() < TimeSpan.FromMilliseconds(60), StartUp, "the level list to come to rest");
+        display.XDoTool("windowactivate", "--sync", game.Window);
+        // The first key shows the ring on 21; up to 17 at the start of the row above, then three quick steps right.
+        foreach (var keys in new[] { "Return", "Up" })
+        {
+            display.XDoTool("key", keys);
+            Thread.Sleep(500);
+        }
+        display.XDoTool("key", "--delay", "5", "Right", "Right", "Right");
+        Thread.Sleep(500);
+        display.XDoTool("key", "Return");
+        string? level = null;
+        game.WaitFor(() => (level = StoredLevel(data.File("prefs.json"))) is not null and not "21", TimeSpan.FromSeconds(30), "a level to be opened");
+        Assert.Equal("20", level);
+    }
+
+    /// <summary>The level the game stored as the one to play ("player_data"), or null before it stored one.</summary>
+    static string? StoredLevel(string prefs)
+    {
+        try
+        {
+            using var stream = new FileStream(prefs, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            var root = System.Text.Json.Nodes.JsonNode.Parse(stream);
+            return root?["strings"]?["player_data"] is { } player
+                ? System.Text.Json.Nodes.JsonNode.Parse((string)player!)?["level"]?.ToString() : null;
+        }
+        catch (Exception e) when (e is IOException or System.Text.Json.JsonException) { return null; }
+    }
+
     static string Hex(uint[] pixels) => string.Join(" ", pixels.Select(p => p.ToString("x6")));
 
     /// <summary>The game page of a small board, come to rest in a window of its own display under openbox, the pointer away from it.</summary>
@@ -88,6 +164,7 @@ public class FreshWindowTests
         TempFolder data = null!;
 
         public string Window => game.Window;
+        public string DataDir => data.Path;
         public ulong Id => game.Id;
 
         public static RestingGamePage Start()
@@ -178,6 +255,16 @@ sealed class GameOnDisplay : IDisposable
         return new GameOnDisplay(display, process, dataDir);
     }
 
+    public int WaitForExit(TimeSpan limit)
+    {
+        if (!process.WaitForExit(limit)) Assert.Fail($"the game did not end within {limit.TotalSeconds:F0} s");
+        return process.ExitCode;
+    }
+
+    public string Error => error.Result;
+
+    public bool Exited(TimeSpan within) => process.WaitForExit(within);
+
     public bool FindWindow()
     {
         Window = display.XDoTool("search", "--name", "^Quillory$").Split('\n')[0];
@@ -211,13 +298,13 @@ sealed class GameOnDisplay : IDisposable
         return process.TotalProcessorTime - before;
     }
 
-    public void WaitFor(Func<bool> probe, TimeSpan limit, string what)
+    public void WaitFor(Func<bool> probe, TimeSpan limit, string what, bool expectExit = false)
     {
         var clock = Stopwatch.StartNew();
         while (true)
         {
             if (probe()) return;
-            if (process.HasExited) Assert.Fail($"the game ended (exit {process.ExitCode}) while waiting for {what}: {error.Result}\n{Log()}");
+            if (process.HasExited && !expectExit) Assert.Fail($"the game ended (exit {process.ExitCode}) while waiting for {what}: {error.Result}\n{Log()}");
             if (clock.Elapsed > limit) Assert.Fail($"waited {limit.TotalSeconds:F0} s for {what}\n{Log()}");
             Thread.Sleep(100);
         }

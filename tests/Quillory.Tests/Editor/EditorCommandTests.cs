@@ -3,6 +3,7 @@ using Quillory.Tests.Desktop;
 namespace Quillory.Tests.Editor;
 
 /// <summary>"quillory editor" and "quillory level-test" open their scenes (headless, for a few frames, in a process of their own).</summary>
+[Trait("Category", "Process")]
 public sealed class EditorCommandTests
 {
     [Theory]

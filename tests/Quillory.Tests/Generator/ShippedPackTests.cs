@@ -34,6 +34,7 @@ public class ShippedPackTests
 
     // The whole pack: it solves in a few seconds.
     [Fact]
+    [Trait("Category", "Pack")]
     public void Every_shipped_level_passes_verify()
     {
         var report = LevelPackVerifier.VerifyBundle(LevelPackWriter.BundlePath(Content), LevelKeySetting.Read(Content));

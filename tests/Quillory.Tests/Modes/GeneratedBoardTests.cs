@@ -18,6 +18,7 @@ public class GeneratedBoardTests
     }
 
     [Fact]
+    [Trait("Category", "Pack")]
     public void A_year_of_days_gives_distinct_proven_boards_harder_toward_sunday()
     {
         var from = new DateOnly(2027, 1, 1);

@@ -19,6 +19,7 @@ public class ModeCommandTests : IDisposable
     }
 
     [Fact]
+    [Trait("Category", "Pack")]
     public void Daily_and_endless_files_verify_like_the_pack()
     {
         string daily = Path.Combine(folder, "daily.json"), endless = Path.Combine(folder, "endless.json");

@@ -94,6 +94,7 @@ public class BoundedReadTests
     }
 
     [Fact]
+    [Trait("Category", "Process")]
     public void A_shipped_font_that_is_a_pipe_stops_the_game_with_its_name_before_a_window_opens()
     {
         if (!OperatingSystem.IsLinux()) return;
@@ -123,6 +124,7 @@ public class BoundedReadTests
     };
 
     [Theory]
+    [Trait("Category", "Process")]
     [MemberData(nameof(DamagedFonts))]
     public void A_damaged_shipped_font_stops_the_game_with_its_name_before_a_window_opens(string name, string damage)
     {

@@ -12,6 +12,7 @@ namespace Quillory.Tests.Robustness;
 /// Real processes of the game on real data folders: a child that saves progress in a loop is killed at random
 /// moments, and a second game is started on a folder that is in use. Nothing saved may ever be lost.
 /// </summary>
+[Trait("Category", "Process")]
 public class ProcessKillTests(ITestOutputHelper output)
 {
     const string Prefs = "prefs.json";

@@ -100,7 +100,7 @@ public class WrittenFilesTests(ITestOutputHelper output)
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Something_planted_at_a_written_name_is_never_written_through_or_waited_on(string writerName, string plant)
+    public async Task Something_planted_at_a_written_name_is_never_written_through_or_waited_on(string writerName, string plant)
     {
         if (!OperatingSystem.IsLinux()) return;
         var writer = Writers[writerName];
@@ -120,12 +120,12 @@ public class WrittenFilesTests(ITestOutputHelper output)
         }
 
         var write = Task.Run(() => writer.Write(path));
-        if (!write.Wait(TimeSpan.FromSeconds(15)))
+        if (await Task.WhenAny(write, Task.Delay(TimeSpan.FromSeconds(15))) != write)
         {
             OpenPipeForWriting(planted);
             Assert.Fail($"{writerName} with {plant}: the write did not end within 15 s");
         }
-        bool written = write.Result;
+        bool written = await write;
 
         Assert.Equal("untouched", File.ReadAllText(victim));
         Assert.False(File.Exists(outside.File("created-through-a-link")), "a file was created through a dangling link");
@@ -185,20 +185,20 @@ public class WrittenFilesTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void A_pipe_at_the_log_name_leaves_the_game_running_without_a_log_file_and_says_so()
+    public async Task A_pipe_at_the_log_name_leaves_the_game_running_without_a_log_file_and_says_so()
     {
         if (!OperatingSystem.IsLinux()) return;
         using var folder = new TempFolder();
         MakeFifo(folder.File(HostSession.LogFile));
         var error = new StringWriter();
         var run = Task.Run(() => Quillory.Desktop.Commands.CommandCatalog.Run(["--headless", "--frames", "2", "--data-dir", folder.Path], new StringWriter(), error));
-        if (!run.Wait(TimeSpan.FromSeconds(30)))
+        if (await Task.WhenAny(run, Task.Delay(TimeSpan.FromSeconds(30))) != run)
         {
             OpenPipeForWriting(folder.File(HostSession.LogFile));
             Assert.Fail("start-up waited on the pipe");
         }
         global::Quillory.Screens.ProcessReset.All();
-        Assert.Equal(0, run.Result);
+        Assert.Equal(0, await run);
         Assert.Contains("is a pipe, not a regular file; running without a log file", error.ToString());
     }
 

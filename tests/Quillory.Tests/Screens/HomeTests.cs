@@ -95,9 +95,19 @@ public class HomeTests : IDisposable
     }
 
     [Fact]
-    public void F9_opens_the_developer_page_which_jumps_to_a_level_and_adds_hints()
+    public void F9_in_a_players_game_opens_nothing_and_the_help_does_not_offer_it()
+    {
+        Assert.False(UISkippage.Enabled);
+        world.Harness.Key(UIHomePage.SkipPageKey);
+        Assert.False(Page.skipPage!.IsOpen);
+        Assert.DoesNotContain(Quillory.Screens.Help.HelpOverlay.Keys, k => k.keys == "F9");
+    }
+
+    [Fact]
+    public void F9_in_a_developers_run_opens_the_developer_page_which_jumps_to_a_level_and_adds_hints()
     {
         var h = world.Harness;
+        UISkippage.Enabled = true;
         h.Key(UIHomePage.SkipPageKey);
         var skip = Page.skipPage!;
         Assert.True(skip.IsOpen);

@@ -32,6 +32,7 @@ public class TutorialTests : IDisposable
         start: (0, 0), end: (3, 0));
 
     /// <summary>A three-level catalogue whose first level (the guide level) is <paramref name="first"/>, one-move levels after it.</summary>
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(world))]
     void Use(LevelData? first = null)
     {
         world = new ScreenWorld(assets: ScreenWorld.SingleSection(3, n =>

@@ -133,8 +133,6 @@ public sealed class UIAppraisal : Behaviour
         ShowPage("star");
     }
 
-    public void OpenThank() => ShowPage("thank");
-
     public void Close(string page)
     {
         if (page == "Submit") LogEvent.RateSubmitLater();

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Quillory.Engine;
-using Quillory.Engine.Assets;
 using Quillory.Engine.UI;
 
 namespace Quillory.Screens.Dialogs;
@@ -12,11 +11,6 @@ public sealed class AnimationUpdate : Behaviour
     public Image? image;
 
     protected override void Awake() => image ??= GetComponent<Image>();
-
-    public void SetSprite(Picture sprite)
-    {
-        if (image is not null) image.Sprite = sprite;
-    }
 
     public void SetScale(float p) => Transform.LocalScale = new Vector3(p, p, 1f);
 

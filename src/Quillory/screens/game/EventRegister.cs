@@ -17,14 +17,9 @@ public sealed class EventRegister : Behaviour
     /// <summary>Half the visible world height per unit of the screen's height-to-width ratio.</summary>
     public const float HalfHeightPerAspect = 1080f * 0.005f;
 
-    static readonly EVENT_ID[] SceneEvents =
-    {
-        EVENT_ID.PLAY_NEXT_LEVEL, EVENT_ID.UP_DATE_LEVEL, EVENT_ID.REST_LEVEL, EVENT_ID.SHOW_HINT,
-        EVENT_ID.UI_UPDATE_COIN, EVENT_ID.SWITCH_SOUND, EVENT_ID.PASS_LEVEL_DONE, EVENT_ID.PASS_LEVEL,
-        EVENT_ID.UI_UPDATE_LEVEL, EVENT_ID.HIDE_PASS_LEVEL_MASK,
-    };
-
     UIGamePage? page;
+    /// <summary>What this scene put on the bus; its end takes back these and no one else's.</summary>
+    BusListeners? listeners;
 
     protected override void Awake()
     {
@@ -38,19 +33,18 @@ public sealed class EventRegister : Behaviour
         page = EngineObject.FindObjectOfType<UIGamePage>();
 
         // Listeners first: putting the level on the board already sends the coin count and the level number.
-        var bus = EventManagement.Instance;
-        bus.RegisterEventListenter(EVENT_ID.PLAY_NEXT_LEVEL, _ => Guarded(() => Board.PlayNextLevel(), "building the next level"));
-        bus.RegisterEventListenter(EVENT_ID.PLAY_NEXT_LEVEL, _ => page?.HidePassLevelDialog());
-        bus.RegisterEventListenter(EVENT_ID.UP_DATE_LEVEL, _ => Board.UpDateLevel());
-        bus.RegisterEventListenter(EVENT_ID.REST_LEVEL, _ => Guarded(() => Board.RestartLevel(), "restarting the level"));
-        bus.RegisterEventListenter(EVENT_ID.REST_LEVEL, _ => page?.HidePassLevelDialog());
-        bus.RegisterEventListenter(EVENT_ID.SHOW_HINT, _ => Board.ShowHint());
-        bus.RegisterEventListenter(EVENT_ID.PASS_LEVEL_DONE, _ => page?.ShowPassLevelDialog());
-        bus.RegisterEventListenter(EVENT_ID.SWITCH_SOUND, on => SingletonMono<AudioManagement>.Instance.MusicMute(!(bool)on!));
-        bus.RegisterEventListenter(EVENT_ID.UI_UPDATE_COIN, coin => page?.ChangeCoinTxt((int)coin!));
-        bus.RegisterEventListenter(EVENT_ID.UI_UPDATE_LEVEL, level => page?.ChangeLevelTxt((int)level!));
-        bus.RegisterEventListenter(EVENT_ID.PASS_LEVEL, _ => page?.ShowPassLevelUIMask());
-        bus.RegisterEventListenter(EVENT_ID.HIDE_PASS_LEVEL_MASK, _ => page?.HidePassLevelUIMask());
+        var bus = listeners = new BusListeners(EventManagement.Instance);
+        bus.Add(EVENT_ID.PLAY_NEXT_LEVEL, _ => Guarded(() => Board.PlayNextLevel(), "building the next level"));
+        bus.Add(EVENT_ID.PLAY_NEXT_LEVEL, _ => page?.HidePassLevelDialog());
+        bus.Add(EVENT_ID.REST_LEVEL, _ => Guarded(() => Board.RestartLevel(), "restarting the level"));
+        bus.Add(EVENT_ID.REST_LEVEL, _ => page?.HidePassLevelDialog());
+        bus.Add(EVENT_ID.SHOW_HINT, _ => Board.ShowHint());
+        bus.Add(EVENT_ID.PASS_LEVEL_DONE, _ => page?.ShowPassLevelDialog());
+        bus.Add(EVENT_ID.SWITCH_SOUND, on => SingletonMono<AudioManagement>.Instance.MusicMute(!(bool)on!));
+        bus.Add(EVENT_ID.UI_UPDATE_COIN, coin => page?.ChangeCoinTxt((int)coin!));
+        bus.Add(EVENT_ID.UI_UPDATE_LEVEL, level => page?.ChangeLevelTxt((int)level!));
+        bus.Add(EVENT_ID.PASS_LEVEL, _ => page?.ShowPassLevelUIMask());
+        bus.Add(EVENT_ID.HIDE_PASS_LEVEL_MASK, _ => page?.HidePassLevelUIMask());
 
         Guarded(() => Board.InitializeLevel(), "putting the level on the board");
         // Only when the catalogue itself could not be read: a scene opened for a test or a tool may have no level on purpose.
@@ -71,8 +65,8 @@ public sealed class EventRegister : Behaviour
 
     protected override void OnDestroy()
     {
-        var bus = EventManagement.Instance;
-        foreach (var id in SceneEvents) bus.UnRegisterEventListenter(id);
+        listeners?.RemoveAll();
+        listeners = null;
     }
 
     static LevelManagement Board => SingletonMono<LevelManagement>.Instance;

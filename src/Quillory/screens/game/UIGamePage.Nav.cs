@@ -85,12 +85,18 @@ public sealed partial class UIGamePage
 
     void OnSoundToggled(bool isOn)
     {
-        PlayButton();
         var audio = SingletonMono<AudioManagement>.Instance;
         // The toggle already matches the stored state (the page set it itself): nothing changes.
-        if (isOn != audio.soundSwitch) return;
+        if (isOn != audio.soundSwitch)
+        {
+            PlayButton();
+            return;
+        }
+        // The click is the switch's own sound: heard as the sound goes off, and again once it is back on.
+        if (!isOn) PlayButton();
         EventManager.Instance.OnEvent(isOn ? "sound_open_click" : "sound_close_click", false, true);
         EventManagement.Instance.DispatchEvent(EVENT_ID.SWITCH_SOUND, isOn);
+        if (isOn) PlayButton();
     }
 
     /// <summary>The key help, a full-screen ad or the rating form lies over the page: the keys and presses are theirs.</summary>

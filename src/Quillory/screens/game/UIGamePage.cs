@@ -67,11 +67,8 @@ public sealed partial class UIGamePage : Behaviour
     public const float PieceSlideDuration = 0.2f;
     public const double HintUrgeSeconds = 30.0;
 
-    static readonly EVENT_ID[] PageEvents =
-    {
-        EVENT_ID.UI_ADD_COIN, EVENT_ID.UI_CUT_COIN, EVENT_ID.LEVEL_USE_TOO_MATCH_TIME, EVENT_ID.BALL_TOUCH_STAR,
-        EVENT_ID.RESET_STAR, EVENT_ID.GAME_MOVE_STEP, EVENT_ID.GAME_UPDATE_BEST_STEP, EVENT_ID.GAME_TOUCH_FUNCTION,
-    };
+    /// <summary>What the page put on the bus while enabled; disabling takes back these and no one else's.</summary>
+    BusListeners? listeners;
 
     static ResourcesManagement Resources => ResourcesManagement.Instance;
 
@@ -108,16 +105,16 @@ public sealed partial class UIGamePage : Behaviour
         }
         ChangeLevelTxt(Resources.GetLevel() + Resources.GetSection() * ResourcesManagement.LevelsPerSectionStride);
 
-        var bus = EventManagement.Instance;
-        bus.RegisterEventListenter(EVENT_ID.LEVEL_USE_TOO_MATCH_TIME, t => SetHintBtnState((double)t!));
-        bus.RegisterEventListenter(EVENT_ID.BALL_TOUCH_STAR, o => OnBallTouchStar(o as GameObject));
-        bus.RegisterEventListenter(EVENT_ID.GAME_TOUCH_FUNCTION, o => OnTouchFunc(o as GameObject));
-        bus.RegisterEventListenter(EVENT_ID.RESET_STAR, _ => ResetStarValue());
-        bus.RegisterEventListenter(EVENT_ID.GAME_MOVE_STEP, _ => OnMoveStep());
-        bus.RegisterEventListenter(EVENT_ID.GAME_UPDATE_BEST_STEP, _ => OnUpdateBestStep());
+        var bus = listeners = new BusListeners(EventManagement.Instance);
+        bus.Add(EVENT_ID.LEVEL_USE_TOO_MATCH_TIME, t => SetHintBtnState((double)t!));
+        bus.Add(EVENT_ID.BALL_TOUCH_STAR, o => OnBallTouchStar(o as GameObject));
+        bus.Add(EVENT_ID.GAME_TOUCH_FUNCTION, o => OnTouchFunc(o as GameObject));
+        bus.Add(EVENT_ID.RESET_STAR, _ => ResetStarValue());
+        bus.Add(EVENT_ID.GAME_MOVE_STEP, _ => OnMoveStep());
+        bus.Add(EVENT_ID.GAME_UPDATE_BEST_STEP, _ => OnUpdateBestStep());
         // Coins: the coin dialog's reward flies in, a purchase shows the spend.
-        bus.RegisterEventListenter(EVENT_ID.UI_ADD_COIN, n => StartRoutine(AddCoinAnimation(n is int c ? c : 0)));
-        bus.RegisterEventListenter(EVENT_ID.UI_CUT_COIN, _ => StartRoutine(PlayCoinCutAnimation()));
+        bus.Add(EVENT_ID.UI_ADD_COIN, n => StartRoutine(AddCoinAnimation(n is int c ? c : 0)));
+        bus.Add(EVENT_ID.UI_CUT_COIN, _ => StartRoutine(PlayCoinCutAnimation()));
         PlaceHud();
         LevelController.Instance.isCovered = BoardCovered;
     }
@@ -128,8 +125,8 @@ public sealed partial class UIGamePage : Behaviour
     protected override void OnDisable()
     {
         if (LevelController.Instance.isCovered == BoardCovered) LevelController.Instance.isCovered = null;
-        var bus = EventManagement.Instance;
-        foreach (var id in PageEvents) bus.UnRegisterEventListenter(id);
+        listeners?.RemoveAll();
+        listeners = null;
         restBtn.OnClick.RemoveAllListeners();
         undoBtn?.OnClick.RemoveAllListeners();
         hintBtn.OnClick.RemoveAllListeners();

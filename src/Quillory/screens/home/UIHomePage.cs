@@ -29,7 +29,7 @@ public sealed class UIHomePage : Behaviour
     /// <summary>Daily, Endless, Stats and Settings.</summary>
     public List<Button> modeButtons = new();
 
-    /// <summary>The key that opens the developer jump page.</summary>
+    /// <summary>The key that opens the developer jump page (in a run started with the developer switch only).</summary>
     public const KeyCode SkipPageKey = KeyCode.F9;
 
     /// <summary>The problem shown now, or null when the level is ready to play.</summary>
@@ -68,7 +68,7 @@ public sealed class UIHomePage : Behaviour
             else if (quitDialog != null && quitDialog.IsOpen) quitDialog.Close();
             else quitDialog?.Open();
         }
-        else if (Input.GetKeyDown(SkipPageKey) && (quitDialog == null || !quitDialog.IsOpen)) SkipLevel();
+        else if (LevelList.UISkippage.Enabled && Input.GetKeyDown(SkipPageKey) && (quitDialog == null || !quitDialog.IsOpen)) SkipLevel();
     }
 
     /// <summary>Opens a page beyond the pack (a scene the modes register), with the button's click.</summary>

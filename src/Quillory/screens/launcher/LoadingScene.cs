@@ -12,6 +12,8 @@ namespace Quillory.Screens.Launcher;
 public static class LoadingScene
 {
     public const string Name = "Loading";
+    /// <summary>The filled image of the loading bar.</summary>
+    public const string BarName = "Pregress";
 
     public static void Register() => SceneManager.Register(Name, scene => Build(scene));
 
@@ -24,7 +26,7 @@ public static class LoadingScene
         var track = Child(root, "Track", new Vector2(760, 44), new Vector2(0, -120));
         track.Color = Color.FromHex("#4A3526");
 
-        var bar = Child(track.GameObject, UILauncherPagePregress.BarName, new Vector2(740, 28), Vector2.Zero);
+        var bar = Child(track.GameObject, BarName, new Vector2(740, 28), Vector2.Zero);
         bar.Color = Color.FromHex("#E8B45A");
         bar.Type = ImageType.Filled;
         bar.FillMethod = FillMethod.Horizontal;

@@ -116,12 +116,6 @@ public sealed class UILevelPage : Behaviour, IBeginDragHandler, IDragHandler, IE
         item.Transform.LocalEulerZ = 0;
     }
 
-    /// <summary>Destroys the children of <paramref name="parent"/>, last first.</summary>
-    public void ClearItem(Transform parent)
-    {
-        for (int i = parent.ChildCount - 1; i >= 0; i--) Destroy(parent.GetChild(i).GameObject);
-    }
-
     GameObject CreateItem(int i, Transform holder)
     {
         var item = Instantiate(itemPfbC!, holder);

@@ -7,12 +7,16 @@ using Quillory.Engine.UI;
 namespace Quillory.Screens.LevelList;
 
 /// <summary>
-/// The developer page: jump to any section and level, or add 10000 hints. Opened from the home screen with F9.
-/// The controls are bound each time it is shown and unbound each time it is hidden.
+/// The developer page: jump to any section and level, or add 10000 hints. Opened from the home screen with F9,
+/// only when the game was started for development (<see cref="Enabled"/>, the "--developer" switch): a
+/// player's game never offers it. The controls are bound each time it is shown and unbound each time it is hidden.
 /// </summary>
 public sealed class UISkippage : Behaviour
 {
     public const int AddedHints = 10000;
+
+    /// <summary>True when this run may open the page (set by the host from its command line; off in a fresh process).</summary>
+    public static bool Enabled { get; set; }
 
     public Button? confirmBtn, addHintBtn, closeBtn;
     public Dropdown? dropdown, dropdownLevel;

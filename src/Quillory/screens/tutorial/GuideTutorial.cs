@@ -127,14 +127,6 @@ public class GuideTutorial : Behaviour, IBoardTutorial
 
     public virtual void StopGuideAnim() => guideHand?.StopGuideAnim();
 
-    /// <summary>Ends the guide at once: the board's flag goes off, the hand stops, nothing stays frozen.</summary>
-    public void SkipGuide(ref bool showGuide)
-    {
-        showGuide = false;
-        StopGuideAnim();
-        ClearLockPoints();
-    }
-
     /// <summary>The hand of the game scene: a sprite in the board's world, above the tiles and the ball.</summary>
     public static GameObject MakeHand()
     {

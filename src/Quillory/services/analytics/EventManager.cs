@@ -73,9 +73,6 @@ public class EventManager
     public bool IsNewUser() => isNewUser;
     public bool IsNewDay() => isNewDay;
 
-    public void OnLevelComplate() { }
-    public void ExitApp() { }
-
     void Raise(Raised e)
     {
         if (Recorded.Count >= RecordedLimit) Recorded.RemoveRange(0, RecordedLimit / 2);

@@ -220,14 +220,17 @@ public sealed partial class AutoplayRunner
         hand.Frames(2);
     }
 
-    /// <summary>Listens for the solve, the end of the run and a run sent back; the scene's end drops these listeners.</summary>
+    BusListeners? boardListeners;
+
+    /// <summary>Listens for the solve, the end of the run and a run sent back; the previous level's listeners go first.</summary>
     void ListenToBoard()
     {
         passSeen = doneSeen = sentBack = false;
-        var bus = EventManagement.Instance;
-        bus.RegisterEventListenter(EVENT_ID.PASS_LEVEL, _ => passSeen = true);
-        bus.RegisterEventListenter(EVENT_ID.PASS_LEVEL_DONE, _ => doneSeen = true);
-        bus.RegisterEventListenter(EVENT_ID.HIDE_PASS_LEVEL_MASK, _ => sentBack = passSeen);
+        boardListeners?.RemoveAll();
+        var bus = boardListeners = new BusListeners(EventManagement.Instance);
+        bus.Add(EVENT_ID.PASS_LEVEL, _ => passSeen = true);
+        bus.Add(EVENT_ID.PASS_LEVEL_DONE, _ => doneSeen = true);
+        bus.Add(EVENT_ID.HIDE_PASS_LEVEL_MASK, _ => sentBack = passSeen);
     }
 
     /// <summary>Steps frames until <paramref name="condition"/> holds; false when <paramref name="seconds"/> of game time passed first.</summary>

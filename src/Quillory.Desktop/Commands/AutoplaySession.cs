@@ -46,10 +46,33 @@ public static class AutoplaySession
         return runner.Run(from, to, soundOffAfter, outcome => output.WriteLine(outcome.Line));
     }
 
-    static AutoplayReport? RunInWindow(HostSession session, int from, int to, TextWriter output, TextWriter error, int soundOffAfter)
+    static AutoplayReport? RunInWindow(HostSession session, int from, int to, TextWriter output, TextWriter error, int soundOffAfter) =>
+        InWindow(session, "Quillory autoplay", error, runner => runner.Run(from, to, soundOffAfter, outcome => output.WriteLine(outcome.Line)));
+
+    /// <summary>
+    /// Plays one level with the given actions (a kept best solve) through the real scenes and input path, in a
+    /// window or headless; the window stays a moment on the finished level.
+    /// </summary>
+    public static LevelOutcome? Replay(HostSession session, int level, IReadOnlyList<SolverAction> actions, bool window, TextWriter error)
+    {
+        if (!window)
+        {
+            using var engine = session.CreateEngine(headless: true, WindowPlacement.DefaultWidth, WindowPlacement.DefaultHeight, null, NullRenderer.Instance);
+            return new AutoplayRunner(engine, () => engine.Step(FrameTime), new AutoplayOptions { FrameTime = FrameTime }).ReplayLevel(level, actions);
+        }
+        LevelOutcome? outcome = null;
+        var report = InWindow(session, "Quillory replay", error, runner =>
+        {
+            outcome = runner.ReplayLevel(level, actions);
+            return new AutoplayReport([outcome]);
+        }, linger: TimeSpan.FromSeconds(3));
+        return report is null ? null : outcome;
+    }
+
+    static AutoplayReport? InWindow(HostSession session, string title, TextWriter error, Func<AutoplayRunner, AutoplayReport> play, TimeSpan linger = default)
     {
         var text = TextRenderer.ForShippedFonts();
-        using var window = GameWindow.Open(WindowPlacement.Default, "Quillory autoplay", error);
+        using var window = GameWindow.Open(WindowPlacement.Default, title, error);
         if (window == null) return null;
         using var renderer = new RaylibRenderer(text);
         // The watched run is heard too, on the sound device the game would use.
@@ -76,6 +99,9 @@ public static class AutoplaySession
             FrameTime = FrameTime,
             StopRequested = () => Raylib.WindowShouldClose() || AppQuit.Requested,
         });
-        return runner.Run(from, to, soundOffAfter, outcome => output.WriteLine(outcome.Line));
+        var report = play(runner);
+        var shown = System.Diagnostics.Stopwatch.StartNew();
+        while (shown.Elapsed < linger && !Raylib.WindowShouldClose()) Frame();
+        return report;
     }
 }

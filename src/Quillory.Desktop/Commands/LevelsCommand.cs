@@ -19,6 +19,7 @@ public static class LevelsCommand
         LevelsCaptureCommand.Create,
         LevelsDailyCommand.Create,
         LevelsEndlessCommand.Create,
+        LevelsReplayCommand.Create,
     ];
 
     public static Command Create(CliOptions options)

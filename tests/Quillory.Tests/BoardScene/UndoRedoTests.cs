@@ -38,6 +38,7 @@ public class UndoRedoTests
     [InlineData("at the start")]
     [InlineData("after a redo")]
     [InlineData("redo with Ctrl+Shift+Z")]
+    [InlineData("a chord typed within one frame")]
     [InlineData("after a new move")]
     [InlineData("while a tile is held")]
     [InlineData("in a dialog")]
@@ -109,6 +110,18 @@ public class UndoRedoTests
                 Chord(f, KeyCode.LeftControl, KeyCode.LeftShift, KeyCode.Z);
                 Assert.Equal(new Point(1, 3), f.CellOf(tile));
                 AssertAttempt(f, 1, 1, 0);
+                break;
+            case "a chord typed within one frame":
+                f.DragTile(0, 3, Right, 1f);
+                // Control goes down and up again around Z before the next frame begins.
+                var input = f.Harness.Engine.Input;
+                input.FeedKey(KeyCode.LeftControl, true);
+                input.FeedKey(KeyCode.Z, true);
+                input.FeedKey(KeyCode.Z, false);
+                input.FeedKey(KeyCode.LeftControl, false);
+                f.Harness.StepSeconds(0.3f);
+                Assert.Equal(new Point(0, 3), f.CellOf(tile));
+                AssertAttempt(f, 0, 0, 1);
                 break;
             case "after a new move":
                 f.DragTile(0, 3, Right, 1f);

@@ -66,6 +66,48 @@ public class WindowPlayTests
         WaitFor(() => Geometry(display, window) == (PrivateDisplay.Width, PrivateDisplay.Height), Step, "F11 to fill the display", game, log);
     }
 
+    [RealInputFact]
+    public void A_level_whose_game_was_killed_reopens_with_the_same_moves_and_counter()
+    {
+        using var display = PrivateDisplay.Start();
+        using var data = new TempFolder();
+        // Level 3 of the pack (past the guide level), opened straight in the game scene.
+        File.WriteAllText(data.File("prefs.json"),
+            "{\"ints\":{\"level_completed\":2},\"strings\":{\"player_data\":\"{\\\"section\\\":0,\\\"level\\\":3,\\\"coin\\\":100,\\\"hit\\\":0}\"}}");
+        string log = data.File("quillory.log"), attempts = data.File("attempts.json"), events = Path.Combine(data.Path, "analytics", "flurry.jsonl");
+        string kept;
+        using (var game = StartGame(display, data.Path, "--scene", "Game"))
+        {
+            string window = WaitFor(() => display.XDoTool("search", "--name", "^Quillory$").Split('\n')[0], StartUp, "the window", game, log);
+            WaitFor(() => Read(events).Contains("\"LevelStart_T\""), StartUp, "level 3 to open", game, log);
+            display.XDoTool("windowfocus", window);
+            // Pick up the tile under the ring, carry it one cell whichever way is free, drop it.
+            kept = WaitFor(() =>
+            {
+                foreach (var way in new[] { "Left", "Right", "Up", "Down" })
+                {
+                    foreach (var key in new[] { "Return", way, "Return" })
+                    {
+                        Thread.Sleep(500);
+                        display.XDoTool("key", key);
+                    }
+                    Thread.Sleep(800);
+                    if (Read(attempts).Contains("|s ")) return Read(attempts);
+                }
+                return null;
+            }, Step, "a move to be kept", game, log);
+            game.Process.Kill();
+            game.Process.WaitForExit(10_000);
+        }
+
+        using (var game = StartGame(display, data.Path, "--scene", "Game"))
+        {
+            string line = WaitFor(() => Read(log).Split('\n').FirstOrDefault(l => l.Contains("Resumed the kept attempt")), StartUp, "the level to resume", game, log);
+            Assert.Contains("\"level_3\": 1 moves logged, 1 counted", line);
+            Assert.Equal(kept, Read(attempts));
+        }
+    }
+
     [WindowTheory]
     [InlineData("rewarded")]
     [InlineData("interstitial")]
@@ -154,12 +196,13 @@ public class WindowPlayTests
         }
     }
 
-    static GameRun StartGame(PrivateDisplay display, string dataDir)
+    static GameRun StartGame(PrivateDisplay display, string dataDir, params string[] extra)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         info.ArgumentList.Add(typeof(CommandCatalog).Assembly.Location);
         info.ArgumentList.Add("--data-dir");
         info.ArgumentList.Add(dataDir);
+        foreach (var arg in extra) info.ArgumentList.Add(arg);
         info.Environment["DISPLAY"] = display.Name;
         info.Environment["QUILLORY_IDLE_TRACE"] = "1";
         var process = Process.Start(info)!;

@@ -136,8 +136,10 @@ public sealed partial class UIGamePage
         else if (Input.GetKeyDown(CoinKey)) coinBtn?.Press();
     }
 
-    static bool Ctrl => Input.GetKey(KeyCode.LeftControl) || Input.GetKey(KeyCode.RightControl);
-    static bool Shift => Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift);
+    // A chord typed fast reaches one frame whole, the modifier already up again: down this frame counts as held.
+    static bool Held(KeyCode key) => Input.GetKey(key) || Input.GetKeyDown(key);
+    static bool Ctrl => Held(KeyCode.LeftControl) || Held(KeyCode.RightControl);
+    static bool Shift => Held(KeyCode.LeftShift) || Held(KeyCode.RightShift);
 
     /// <summary>Ctrl+Z or Backspace.</summary>
     static bool UndoKeyDown() => Input.GetKeyDown(KeyCode.Backspace) || (Ctrl && !Shift && Input.GetKeyDown(KeyCode.Z));

@@ -125,11 +125,8 @@ public sealed partial class AutoplayRunner
         ListenToBoard();
         double started = engine.TimeSinceStart;
 
-        SolveResult solution = LevelSolver.Solve(record, options.Solver);
-        if (!solution.Solved)
-            throw new AutoplayFailure(solution.ProvenUnsolvable ? "the solver proved the level unsolvable" : "the solver found no solution");
-
-        int slides = Perform(board, solution.Actions);
+        IReadOnlyList<SolverAction> actions = scripted ?? Solve(record);
+        int slides = Perform(board, actions);
         if (!StepUntil(() => doneSeen || sentBack, options.RunTimeout))
             throw new AutoplayFailure(passSeen
                 ? $"the ball's run did not end within {options.RunTimeout:0} s"
@@ -139,6 +136,14 @@ public sealed partial class AutoplayRunner
         hand.Frame();
 
         return Verify(n, page, slides, seconds);
+    }
+
+    IReadOnlyList<SolverAction> Solve(LevelData record)
+    {
+        SolveResult solution = LevelSolver.Solve(record, options.Solver);
+        if (!solution.Solved)
+            throw new AutoplayFailure(solution.ProvenUnsolvable ? "the solver proved the level unsolvable" : "the solver found no solution");
+        return solution.Actions;
     }
 
     /// <summary>After the level-complete announcement: the page counted the moves made, the progress recorded the level, the panel is up.</summary>

@@ -39,6 +39,8 @@ public sealed class HostSession : IDisposable
             var session = new HostSession(FileLogSink.Attach(Path.Combine(folder, LogFile)), folderLock);
             Services.SystemOpener.Current = new Services.ProcessOpener();
             Services.Analytics.UseFolder(Path.Combine(folder, Services.JsonLinesAnalytics.FolderName));
+            // The logs of unfinished levels: a file of their own, written after every move.
+            Board.SavedAttempts.Store = new PreferenceStore(DataFolder.File(Board.SavedAttempts.FileName));
             Log.Info($"quillory {typeof(HostSession).Assembly.GetName().Version} started; data folder {folder}");
             return session;
         }

@@ -47,6 +47,32 @@ public sealed class PreferenceStore : IPreferenceStore
     /// <summary>False after a write that did not reach the disk; the value is still kept in memory.</summary>
     public bool LastSaveSucceeded { get; private set; } = true;
 
+    /// <summary>Writes that reached the disk since the store was opened.</summary>
+    public int SaveCount { get; private set; }
+
+    int batchDepth;
+    bool savePending;
+
+    public IDisposable Batch()
+    {
+        batchDepth++;
+        return new BatchScope(this);
+    }
+
+    sealed class BatchScope(PreferenceStore store) : IDisposable
+    {
+        bool done;
+
+        public void Dispose()
+        {
+            if (done) return;
+            done = true;
+            if (--store.batchDepth > 0 || !store.savePending) return;
+            store.savePending = false;
+            store.Save();
+        }
+    }
+
     /// <summary>Lets tests stop a save between its steps ("written" before the rename, "renamed" after).</summary>
     internal Action<string>? SaveStepHook { get; set; }
 
@@ -216,6 +242,11 @@ public sealed class PreferenceStore : IPreferenceStore
 
     void Save()
     {
+        if (batchDepth > 0)
+        {
+            savePending = true;
+            return;
+        }
         if (ReadOnlyReason != null)
         {
             LastSaveSucceeded = false;
@@ -235,6 +266,7 @@ public sealed class PreferenceStore : IPreferenceStore
             File.Move(TempPath, FilePath, overwrite: true);
             SaveStepHook?.Invoke("renamed");
             LastSaveSucceeded = true;
+            SaveCount++;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -24,6 +24,15 @@ public interface IBoardCatalogue
     int GetCoin();
     int GetCompletedLevel();
     int UpdataCompletedLevel(int value);
+
+    /// <summary>
+    /// Records a finished level from the model's outcome, in one write: the completed level is raised to it,
+    /// its record keeps the most stars and the fewest moves, and the move list of its best finish is kept.
+    /// </summary>
+    void RecordFinish(int level, BoardOutcome outcome, IReadOnlyList<LoggedMove> solve);
+
+    /// <summary>Under which name the unfinished attempt at the board on show is kept for a return; null keeps none.</summary>
+    string? AttemptSlot(int level) => SavedAttempts.LevelSlot(level);
     bool IsLastLevelInSection(int level);
     bool IsLastSection(int section);
 

@@ -9,6 +9,43 @@ public readonly record struct BoardMove(bool isTap, Point from, Point to)
     public override string ToString() => isTap ? $"tap {from}" : $"slide {from} -> {to}";
 }
 
+/// <summary>One entry of an attempt's log: a player's move, or the slide back after a one-way tile stopped the ball.</summary>
+public readonly record struct LoggedMove(BoardMove move, bool bounceBack)
+{
+    /// <summary>The stored form: "s x y x y" for a slide, "b x y x y" for a bounce-back, "t x y" for a tap.</summary>
+    public override string ToString() => move.isTap
+        ? $"t {move.from.x} {move.from.y}"
+        : $"{(bounceBack ? 'b' : 's')} {move.from.x} {move.from.y} {move.to.x} {move.to.y}";
+
+    /// <summary>Reads the stored form; null for anything else.</summary>
+    public static LoggedMove? Parse(string? text)
+    {
+        if (text is null) return null;
+        string[] parts = text.Split(' ');
+        var n = new int[parts.Length - 1];
+        for (int i = 1; i < parts.Length; i++)
+            if (!int.TryParse(parts[i], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out n[i - 1]) || n[i - 1] > 64)
+                return null;
+        return (parts[0], n.Length) switch
+        {
+            ("t", 2) => new LoggedMove(BoardMove.Tap(new Point(n[0], n[1])), false),
+            ("s", 4) => new LoggedMove(BoardMove.Slide(new Point(n[0], n[1]), new Point(n[2], n[3])), false),
+            ("b", 4) => new LoggedMove(BoardMove.Slide(new Point(n[0], n[1]), new Point(n[2], n[3])), true),
+            _ => null,
+        };
+    }
+}
+
+/// <summary>
+/// What an attempt at a level has come to, as the model sees it: the moves made, whether the board is
+/// solved with the ball getting through, and the stars on the closed track (0 to 3). The stored record
+/// of a finished level is written from this, and only from this.
+/// </summary>
+public readonly record struct BoardOutcome(int moves, bool solved, int stars)
+{
+    public const int MaxStars = 3;
+}
+
 /// <summary>
 /// What one move did: whether it was legal, whether a code changed, whether it counts as a move (slides do,
 /// taps do not), and the tapped tile's code before and after.
@@ -21,9 +58,10 @@ public readonly record struct MoveOutcome(BoardMove move, bool legal, bool chang
 
 /// <summary>
 /// The rules of the board over its grids, with no engine, pictures or sound: which tile may move where,
-/// what a slide or a tap changes, the solved test, and the one-step undo the ball's run back needs.
-/// The grids are the caller's own arrays (the board manager's <c>squareValues</c>, <c>floatSquareValues</c>
-/// and <c>funcSquareValues</c>): the model changes them in place, so every reader sees one board.
+/// what a slide or a tap changes, the solved test, and the log of one attempt at the level: every move
+/// applied (the one-way bounce-back included), the player's undo and redo, and the move count.
+/// The model owns the grids; the board manager's <c>squareValues</c>, <c>floatSquareValues</c> and
+/// <c>funcSquareValues</c> are views of them, so every reader sees one board and only the model writes it.
 /// </summary>
 public sealed class BoardModel
 {
@@ -39,7 +77,11 @@ public sealed class BoardModel
     /// <summary>Locks held from outside the level (the tutorial's); null when none.</summary>
     public Func<Point, bool>? extraLock { get; set; }
 
-    BoardMove? lastSlide;
+    readonly List<LoggedMove> played = new();
+    readonly List<LoggedMove> undone = new();
+
+    /// <summary>Called after every change of the log (a move, the bounce-back, an undo, a redo): the board keeps the attempt.</summary>
+    public Action? logChanged { get; set; }
 
     public BoardModel(int[][] squareValues, int[][] floatSquareValues, int[][] funcSquareValues, bool[][] locked, Point startPoint, Point endPoint)
     {
@@ -58,6 +100,14 @@ public sealed class BoardModel
 
     /// <exception cref="InvalidOperationException">The record's board cannot be built.</exception>
     public static BoardModel From(LevelData level) => From(LevelGrids.From(level));
+
+    /// <summary>An empty board of <paramref name="n"/> cells a side: no tiles, no locks.</summary>
+    public static BoardModel Empty(int n)
+    {
+        var origin = new Point(0, 0);
+        return new BoardModel(ExtensionUtils.InitializeSquareValueArray(n), ExtensionUtils.InitializeSquareValueArray(n),
+            ExtensionUtils.InitializeSquareValueArray(n), SlideRules.LockGrid(null, n), origin, origin);
+    }
 
     public bool InBoard(Point p) => ExtensionUtils.IsPointInArray(p, size);
 
@@ -116,36 +166,34 @@ public sealed class BoardModel
     }
 
     /// <summary>
-    /// Plays a legal move; an illegal one changes nothing. A slide carries the tile's codes, item and
-    /// function into the empty cell and counts as one move; a tap switches a turning straight tile between
-    /// vertical and horizontal, counts no move and forgets the slide to undo.
+    /// Plays a legal move and logs it; an illegal one changes nothing. A slide carries the tile's codes, item
+    /// and function into the empty cell and counts as one move; a tap switches a turning straight tile between
+    /// vertical and horizontal and counts no move. A new move ends what could be redone.
     /// </summary>
     public MoveOutcome Apply(BoardMove move)
     {
         if (!IsLegal(move)) return MoveOutcome.None(move);
+        undone.Clear();
+        return Play(new LoggedMove(move, false));
+    }
+
+    MoveOutcome Play(LoggedMove entry)
+    {
+        BoardMove move = entry.move;
         Point a = move.from;
         int old = squareValues[a.x][a.y];
+        played.Add(entry);
         if (move.isTap)
         {
             int turned = Turned(old);
             squareValues[a.x][a.y] = turned;
-            lastSlide = null;
+            logChanged?.Invoke();
             return new MoveOutcome(move, true, turned != old, false, old, turned);
         }
         Exchange(move.from, move.to);
-        lastSlide = move;
+        moves++;
+        logChanged?.Invoke();
         return new MoveOutcome(move, true, true, true, old, old);
-    }
-
-    /// <summary>
-    /// Puts a slide the controller has already judged straight onto the grids (a settle one cell past the
-    /// drag, an undo): exchanges the two cells and remembers the slide to undo.
-    /// </summary>
-    public void ApplySettled(Point from, Point to)
-    {
-        if (from == to) return;
-        Exchange(from, to);
-        lastSlide = BoardMove.Slide(from, to);
     }
 
     /// <summary>The code a tap gives: straight tiles swap direction, every other track stays as it is.</summary>
@@ -156,26 +204,131 @@ public sealed class BoardModel
         _ => code,
     };
 
-    /// <summary>The slide that <see cref="Undo"/> would take back, while it still stands on the board.</summary>
-    public BoardMove? UndoableSlide =>
-        lastSlide is { } s && HasTile(s.to) && !HasTile(s.from) ? s : null;
+    int moves;
 
-    public bool HasUndo => lastSlide is not null;
+    /// <summary>Moves made in this attempt: every slide, the bounce-back included, less the slides undone.</summary>
+    public int movesMade => moves;
 
-    /// <summary>Forgets the slide to undo (a turn, a rebuilt board).</summary>
-    public void ForgetUndo() => lastSlide = null;
+    /// <summary>Every move of this attempt in the order played, undone ones left out.</summary>
+    public IReadOnlyList<LoggedMove> log => played;
+
+    /// <summary>The moves undo took back, the next one to redo last.</summary>
+    public IReadOnlyList<LoggedMove> redoable => undone;
+
+    public bool CanUndo => played.Count > 0;
+    public bool CanRedo => undone.Count > 0;
 
     /// <summary>
-    /// Takes the last slide back, once: the tile returns to the cell it came from. Gives the reverse slide
-    /// that was played, or null when there is nothing (left) to undo.
+    /// The player's slide the ball's run back would take back: the last move of the log, while it still
+    /// stands on the board. A tap, or the bounce-back itself, leaves nothing to send back, so a track closed
+    /// by a turn never sends the ball back and forth for ever.
+    /// </summary>
+    public BoardMove? BounceBackSlide =>
+        played.Count > 0 && played[^1] is { bounceBack: false, move: { isTap: false } s } && HasTile(s.to) && !HasTile(s.from) ? s : null;
+
+    /// <summary>
+    /// The run back after a one-way tile stopped the ball: the last slide goes back to the cell it came from.
+    /// It is a move of its own (logged and counted). Gives the reverse slide played, or null when there is none.
+    /// </summary>
+    public BoardMove? BounceBack()
+    {
+        if (BounceBackSlide is not { } slide) return null;
+        undone.Clear();
+        var back = BoardMove.Slide(slide.to, slide.from);
+        Play(new LoggedMove(back, true));
+        return back;
+    }
+
+    /// <summary>
+    /// Takes the last move back as if it had not been made: a slide returns (and the count goes down by
+    /// one), a tap turns back. Gives the move that shows the change (the reverse slide, or the tap), or null
+    /// when nothing is left to undo.
     /// </summary>
     public BoardMove? Undo()
     {
-        BoardMove? s = UndoableSlide;
-        lastSlide = null;
-        if (s is not { } slide) return null;
-        Exchange(slide.to, slide.from);
-        return BoardMove.Slide(slide.to, slide.from);
+        if (played.Count == 0) return null;
+        LoggedMove last = played[^1];
+        played.RemoveAt(played.Count - 1);
+        undone.Add(last);
+        BoardMove m = last.move;
+        BoardMove shown = m;
+        if (m.isTap) squareValues[m.from.x][m.from.y] = Turned(squareValues[m.from.x][m.from.y]);
+        else
+        {
+            Exchange(m.to, m.from);
+            moves--;
+            shown = BoardMove.Slide(m.to, m.from);
+        }
+        logChanged?.Invoke();
+        return shown;
+    }
+
+    /// <summary>Plays again the move undone last; null when there is none.</summary>
+    public BoardMove? Redo()
+    {
+        if (undone.Count == 0) return null;
+        LoggedMove next = undone[^1];
+        undone.RemoveAt(undone.Count - 1);
+        Play(next);
+        return next.move;
+    }
+
+    /// <summary>
+    /// Replays a stored log from the board as built, with no undo history. False, with the board back as
+    /// built, when a move of it is not legal here (the level changed, the log was damaged).
+    /// </summary>
+    public bool Replay(IEnumerable<LoggedMove> entries)
+    {
+        Action? keep = logChanged;
+        logChanged = null;
+        try
+        {
+            return ReplayQuietly(entries);
+        }
+        finally
+        {
+            logChanged = keep;
+        }
+    }
+
+    bool ReplayQuietly(IEnumerable<LoggedMove> entries)
+    {
+        foreach (var entry in entries)
+        {
+            bool legal = entry.bounceBack ? BounceBackSlide is { } s && s.to == entry.move.from && s.from == entry.move.to : IsLegal(entry.move);
+            if (!legal)
+            {
+                while (Undo() is not null) { }
+                undone.Clear();
+                return false;
+            }
+            Play(entry);
+        }
+        return true;
+    }
+
+    /// <summary>What the attempt has come to: moves made, whether the ball gets through, and the stars on the track.</summary>
+    public BoardOutcome Outcome()
+    {
+        List<Point>? path = FindSolvedPath();
+        bool solved = path is not null && FindBlockingIndex(path) < 0;
+        return new BoardOutcome(moves, solved, path is null ? 0 : StarsOn(path));
+    }
+
+    /// <summary>
+    /// Stars riding the tiles between the start and the end of a closed track, at most three: the ball
+    /// passes over every one of them, so these are the stars a finished run collects.
+    /// </summary>
+    public int StarsOn(List<Point> path)
+    {
+        int stars = 0;
+        var seen = new HashSet<Point>();
+        foreach (Point p in path)
+        {
+            if (p == startPoint || p == endPoint || !seen.Add(p)) continue;
+            if (floatSquareValues[p.x][p.y] == (int)FLOAT_SQUARE_ITEM_TYPE.FLOAT_STAR_CENTER) stars++;
+        }
+        return Math.Min(stars, BoardOutcome.MaxStars);
     }
 
     /// <summary>The closed track from the start to the end (end listed twice), or null.</summary>

@@ -58,34 +58,44 @@ public sealed partial class LevelController
         SwapPointValue(settle, startPoint, SettleDuration);
     }
 
-    /// <summary>Moves the tile of cell <paramref name="other"/> into cell <paramref name="emptyPoint"/>; the codes follow it.</summary>
+    /// <summary>
+    /// Proposes the slide of the tile of cell <paramref name="other"/> into cell <paramref name="emptyPoint"/> to the
+    /// board's model; the tile follows what the model answers: into the cell when the model played the slide, back
+    /// into its own cell when it refused it (or when the two cells are one).
+    /// </summary>
     public void SwapPointValue(Point emptyPoint, Point other, float duration)
     {
-        Board.Model().ApplySettled(other, emptyPoint);
-        ShowSlide(other, emptyPoint, duration);
+        bool played = emptyPoint != other && Board.Model().Apply(BoardMove.Slide(other, emptyPoint)).legal;
+        if (played) ShowSlide(other, emptyPoint, duration);
+        else ShowSlide(other, other, duration);
     }
 
     /// <summary>
-    /// The grids already hold the slide from <paramref name="other"/> to <paramref name="emptyPoint"/>: the tile
+    /// The model already holds the slide from <paramref name="other"/> to <paramref name="emptyPoint"/>: the tile
     /// object follows it, and on arrival the board is tested and the move counted.
     /// </summary>
-    public void ShowSlide(Point other, Point emptyPoint, float duration)
+    /// <remarks>
+    /// An undo (<paramref name="takenBack"/>) is not a move: on arrival the board is only idle again, neither
+    /// tested nor counted (the page shows the model's count when the undo is made).
+    /// </remarks>
+    public void ShowSlide(Point other, Point emptyPoint, float duration, bool takenBack = false)
     {
         var board = Board;
         dragState = DRAG_STATUS.DRAGING;
         GameObject?[][] objects = board.SquareObjects();
         GameObject? obj = objects[other.x][other.y];
-        MoveItemToPosition(obj, board.SquarePositions()[emptyPoint.x][emptyPoint.y], duration, other, emptyPoint);
+        MoveItemToPosition(obj, board.SquarePositions()[emptyPoint.x][emptyPoint.y], duration, other, emptyPoint, takenBack);
         objects[other.x][other.y] = null;
         objects[emptyPoint.x][emptyPoint.y] = obj;
     }
 
     /// <summary>The settling tween; on arrival the board is idle again, tested, and the move counted when the tile changed cell.</summary>
-    public void MoveItemToPosition(GameObject? obj, Vector3 position, float duration, Point other, Point emptyPoint)
+    public void MoveItemToPosition(GameObject? obj, Vector3 position, float duration, Point other, Point emptyPoint, bool takenBack = false)
     {
         void Arrive()
         {
             dragState = DRAG_STATUS.BEGIN_DRAG;
+            if (takenBack) return;
             var board = Board;
             board.CheckLevelConnection();
             if (other != emptyPoint) board.MoveStep();

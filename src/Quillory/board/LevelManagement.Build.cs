@@ -16,6 +16,8 @@ public sealed partial class LevelManagement
     /// <summary>Puts the current level on the board and starts play.</summary>
     public void InitializeLevel()
     {
+        // What a level's start records (the once-per-device start events) reaches the preference file in one write.
+        using IDisposable? batch = GameEngine.Current?.Preferences.Batch();
         UpdateLabel();
         var guide = BoardTutorial.Current;
         var hints = HintManagement.Instance;
@@ -48,6 +50,8 @@ public sealed partial class LevelManagement
         startPlayTime = Time.Now;
         startLevel = true;
         hasHint = false;
+        // A resumed board may already be closed (the process ended while the ball ran): it rolls again.
+        if (ResumeAttempt()) CheckLevelConnection();
     }
 
     /// <summary>The record to play: a designer's level file when one is given, else the catalogue's.</summary>
@@ -67,9 +71,11 @@ public sealed partial class LevelManagement
         if (levelData is null)
         {
             squares.ClearSquare();
+            model = BoardModel.Empty(cellSize);
             return;
         }
         int n = CheckRecord(levelData);
+        LevelGrids grids = LevelGrids.From(levelData);
         StopRun();
         squares.ClearSquare();
 
@@ -84,8 +90,14 @@ public sealed partial class LevelManagement
             cellSize = n;
             Layout(n);
         }
-        startPoint = ExtensionUtils.Index2Point(levelData.start, n);
-        endPoint = ExtensionUtils.Index2Point(levelData.end, n);
+        startPoint = grids.startPoint;
+        endPoint = grids.endPoint;
+        model = new BoardModel(grids.squareValues, grids.floatSquareValues, grids.funcSquareValues, grids.locked, startPoint, endPoint)
+        {
+            extraLock = p => BoardTutorial.Current.invisibleLockPoints?.Contains(p) ?? false,
+            logChanged = KeepAttempt,
+        };
+        finishedOutcome = null;
 
         var hints = HintManagement.Instance;
         hints.hintValueArray = ExtensionUtils.InitializeSquareValueArray(n);
@@ -94,9 +106,6 @@ public sealed partial class LevelManagement
             for (int y = 0; y < n; y++)
             {
                 int index = x * n + y;
-                squareValues[x][y] = items[index];
-                floatSquareValues[x][y] = floats[index];
-                funcSquareValues[x][y] = funcs[index];
                 squareObjects[x][y] = null;
                 if (items[index] != 0)
                 {
@@ -130,10 +139,6 @@ public sealed partial class LevelManagement
             var background = squareBackground.GetComponent<SpriteRenderer>();
             if (background is not null) background.Sprite = spriteBG3;
         }
-        model = new BoardModel(squareValues, floatSquareValues, funcSquareValues, SlideRules.LockGrid(levelData.locked, n), startPoint, endPoint)
-        {
-            extraLock = p => BoardTutorial.Current.invisibleLockPoints?.Contains(p) ?? false,
-        };
         LevelController.Instance.dragState = DRAG_STATUS.BEGIN_DRAG;
 
         var events = EventManagement.Instance;
@@ -161,9 +166,6 @@ public sealed partial class LevelManagement
         squareScale = layout.squareScale;
         squarePositions = layout.squarePositions;
         squareObjects = ExtensionUtils.InitializeSquareObjectArray<GameObject>(n);
-        squareValues = ExtensionUtils.InitializeSquareValueArray(n);
-        floatSquareValues = ExtensionUtils.InitializeSquareValueArray(n);
-        funcSquareValues = ExtensionUtils.InitializeSquareValueArray(n);
         extremum = layout.extremum;
         space = layout.space;
         var controller = LevelController.Instance;

@@ -11,6 +11,8 @@ public sealed partial class LevelManagement
     /// <summary>Moves the level pointers to the next level, into the next section after a section's last; the board is not rebuilt.</summary>
     public void LevelComplete()
     {
+        // The section and level pointers move together: one write of the preference file.
+        using IDisposable? batch = Engine.GameEngine.Current?.Preferences.Batch();
         var resources = BoardCatalogue.Current;
         if (IsLastLevelInSection(currentLevel))
         {

@@ -33,8 +33,7 @@ public sealed partial class LevelManagement
     /// <summary>The ball's route over a solved track, starting where the ball rests.</summary>
     public BallRouteResult BuildRoute(List<Point> pathPoints)
     {
-        GameObject? start = squareObjects[startPoint.x][startPoint.y];
-        int startCode = start ? start!.GetComponent<Square>()?.squareType ?? squareValues[startPoint.x][startPoint.y] : squareValues[startPoint.x][startPoint.y];
+        int startCode = squareValues[startPoint.x][startPoint.y];
         Vector3 ballAt = ballManagement?.GetPosition() ?? squarePositions[startPoint.x][startPoint.y];
         return BallRoute.Build(pathPoints, startCode, directionEnd, endPoint, squareValues, funcSquareValues,
             squarePositions, squareScale, squareWidth, squareHeight, ballAt);
@@ -123,25 +122,35 @@ public sealed partial class LevelManagement
     }
 
     /// <summary>
-    /// Puts the tile moved last back. Only a move that still stands on the board is undone, and only
-    /// once: without that, a track closed by a turn could send the ball back and forth for ever.
+    /// Puts the tile moved last back: the model's bounce-back, a move of its own in the attempt's log. Only a
+    /// slide that still stands on the board goes back, and only once (the model's rule).
     /// </summary>
     void UndoLastMove()
     {
-        if (model.UndoableSlide is { } last && !squareObjects[last.to.x][last.to.y]) { model.ForgetUndo(); return; }
-        if (model.Undo() is { } back) LevelController.Instance.ShowSlide(back.from, back.to, UndoDuration);
+        if (model.BounceBackSlide is { } last && !squareObjects[last.to.x][last.to.y]) return;
+        if (model.BounceBack() is { } back) LevelController.Instance.ShowSlide(back.from, back.to, UndoDuration);
     }
 
-    /// <summary>The level is finished: reports the play time, raises the completed level and announces it.</summary>
+    /// <summary>The outcome the finished level was recorded from; null while the level is in play.</summary>
+    public BoardOutcome? finishedOutcome { get; private set; }
+
+    /// <summary>
+    /// The level is finished: reports the play time, records the model's outcome (completed level, best
+    /// stars and moves, the best solve) and announces it. Everything this writes, the level-complete
+    /// dialog's own counters included, reaches the preference file in one write.
+    /// </summary>
     public void OnGameSuccessAnimationComplete()
     {
+        using IDisposable? batch = GameEngine.Current?.Preferences.Batch();
         double elapsed = (Time.Now - startPlayTime).TotalSeconds;
         int bucket = (int)Math.Floor(elapsed / 20.0) * 20;
         int number = TotalLevel;
         EventManager.Instance.OnEvent("level_time", "level" + number + "_time", bucket + "-" + (bucket + 20), false, true);
 
-        var resources = BoardCatalogue.Current;
-        if (resources.GetCompletedLevel() < number) resources.UpdataCompletedLevel(number);
+        BoardOutcome outcome = model.Outcome();
+        finishedOutcome = outcome;
+        BoardCatalogue.Current.RecordFinish(number, outcome, model.log);
+        if (AttemptSlot is { } slot) SavedAttempts.Clear(slot);
         EventManagement.Instance.DispatchEvent(EVENT_ID.PASS_LEVEL_DONE);
         BoardSound.PlaySingle(AUDIO_ID.PASS_LEVEL);
     }

@@ -22,9 +22,11 @@ public sealed partial class LevelManagement : Behaviour, LevelController.ILevelC
 
     public GameObject?[][] squareObjects = Array.Empty<GameObject?[]>();
     public Vector3[][] squarePositions = Array.Empty<Vector3[]>();
-    public int[][] squareValues = Array.Empty<int[]>();
-    public int[][] floatSquareValues = Array.Empty<int[]>();
-    public int[][] funcSquareValues = Array.Empty<int[]>();
+
+    // The code grids are the model's: these names are views of them, and only the model writes them.
+    public int[][] squareValues => model.squareValues;
+    public int[][] floatSquareValues => model.floatSquareValues;
+    public int[][] funcSquareValues => model.funcSquareValues;
 
     public int currentSection;
     public int currentLevel;
@@ -39,8 +41,8 @@ public sealed partial class LevelManagement : Behaviour, LevelController.ILevelC
     public int cellSize;
     public bool showGuide;
 
-    /// <summary>The rules over this board's grids; it also keeps the last slide for the run back to undo.</summary>
-    public BoardModel model = new(Array.Empty<int[]>(), Array.Empty<int[]>(), Array.Empty<int[]>(), Array.Empty<bool[]>(), new Point(0, 0), new Point(0, 0));
+    /// <summary>The rules over this board's grids and the log of the attempt on it; made anew by every build.</summary>
+    public BoardModel model { get; private set; } = BoardModel.Empty(0);
 
     /// <summary>Stars the ball collected in the current run, with their local positions before collection.</summary>
     public readonly Dictionary<GameObject, Vector3> undoStar = new();

@@ -12,8 +12,6 @@ public readonly record struct SlideRange(int minX, int maxX, int minY, int maxY)
 /// </summary>
 public static class SlideRules
 {
-    public static bool IsFree(int[][] codes, bool[][] locked, int x, int y) => codes[x][y] == 0 && !locked[x][y];
-
     /// <summary>A tile that the player may pick up: the cell holds a tile and is not locked.</summary>
     public static bool IsMovable(int[][] codes, bool[][] locked, Point p) => Over(codes, locked).CanPickUp(p);
 
@@ -30,10 +28,17 @@ public static class SlideRules
     public static void ApplySlide(int[][] squareValues, int[][] floatSquareValues, int[][] funcSquareValues, Point from, Point to) =>
         BoardModel.Exchange(squareValues, floatSquareValues, funcSquareValues, from, to);
 
-    // Only the code and lock grids are read by these questions, so the code grid stands in for the others.
     static readonly Point Origin = new(0, 0);
 
-    static BoardModel Over(int[][] codes, bool[][] locked) => new(codes, codes, codes, locked, Origin, Origin);
+    // These questions read only the codes and the locks; empty item and function grids, shared per size
+    // (nothing here plays a move on them), stand in for the others.
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<int, int[][]> EmptyGrids = new();
+
+    static BoardModel Over(int[][] codes, bool[][] locked)
+    {
+        int[][] empty = EmptyGrids.GetOrAdd(codes.Length, ExtensionUtils.InitializeSquareValueArray);
+        return new(codes, empty, empty, locked, Origin, Origin);
+    }
 
     /// <summary>The lock grid of a level: true on every listed cell, empty or not.</summary>
     public static bool[][] LockGrid(int[]? locked, int size)

@@ -7,7 +7,10 @@ namespace Quillory.Board;
 
 public sealed partial class Square
 {
-    /// <summary>Turns a turning tile a quarter turn and switches it between vertical and horizontal.</summary>
+    /// <summary>
+    /// Shows a turn the board's model has already made: the tile's code switches between vertical and
+    /// horizontal at once, as the model's did, and the track turns a quarter; then the board is tested.
+    /// </summary>
     public void Rotate()
     {
         if (isRotating) return;
@@ -15,24 +18,15 @@ public sealed partial class Square
         BoardSound.PlaySingle(AUDIO_ID.ROTATE);
 
         GameObject track = Child(funcObj, 1);
-        int r = (int)track.Transform.LocalEulerZ;
-        bool straight = squareType is (int)SQUARE_ITEM_TYPE.VERTICAL or (int)SQUARE_ITEM_TYPE.HORIZONTAL;
-        int target = straight ? r - 90 : r;
-        GameObject extra = Child(track, 0);
-        extra.SetActive(false);
+        int target = TurnedAngle(track);
+        bool wasVertical = squareType == (int)SQUARE_ITEM_TYPE.VERTICAL;
+        squareType = BoardModel.Turned(squareType);
+        Child(track, 0).SetActive(false);
 
         Tweens.Rotate(track.Transform, target, RotateDuration, RotateMode.Fast).OnComplete(() =>
         {
-            if (squareType == (int)SQUARE_ITEM_TYPE.VERTICAL)
-            {
-                // The extra part stays upright while the tile lies horizontal.
-                extra.Transform.LocalEulerZ = -target;
-                extra.SetActive(true);
-            }
-            if (squareType == (int)SQUARE_ITEM_TYPE.VERTICAL) squareType = (int)SQUARE_ITEM_TYPE.HORIZONTAL;
-            else if (squareType == (int)SQUARE_ITEM_TYPE.HORIZONTAL) squareType = (int)SQUARE_ITEM_TYPE.VERTICAL;
+            EndTurn(track, target, wasVertical);
             isRotating = false;
-            FollowTurnOnBoard();
             try
             {
                 Board?.CheckLevelConnection();
@@ -44,25 +38,31 @@ public sealed partial class Square
         });
     }
 
-    /// <summary>
-    /// Keeps the board's code grid in step with a turned tile, so the ball's route uses the track the
-    /// tile really shows; a turn is not a tile move, so the move to undo on a blocked run is forgotten.
-    /// </summary>
-    void FollowTurnOnBoard()
+    /// <summary>The same turn with no animation, sound or test: a resumed attempt puts its turns back at once.</summary>
+    public void TurnAtOnce()
     {
-        var board = Board;
-        if (board is null || board.CellSize() == 0) return;
-        GameObject?[][] objects = board.SquareObjects();
-        for (int x = 0; x < objects.Length; x++)
-            for (int y = 0; y < objects[x].Length; y++)
-                if (ReferenceEquals(objects[x][y], GameObject))
-                {
-                    // The tap reaches the rules now that the tile shows its new track; the tile's code is the word.
-                    BoardModel model = board.Model();
-                    model.Apply(BoardMove.Tap(new Point(x, y)));
-                    model.ForgetUndo();
-                    board.SquareValues()[x][y] = squareType;
-                    return;
-                }
+        GameObject track = Child(funcObj, 1);
+        int target = TurnedAngle(track);
+        bool wasVertical = squareType == (int)SQUARE_ITEM_TYPE.VERTICAL;
+        squareType = BoardModel.Turned(squareType);
+        track.Transform.LocalEulerZ = target;
+        Child(track, 0).SetActive(false);
+        EndTurn(track, target, wasVertical);
+    }
+
+    int TurnedAngle(GameObject track)
+    {
+        int r = (int)track.Transform.LocalEulerZ;
+        bool straight = squareType is (int)SQUARE_ITEM_TYPE.VERTICAL or (int)SQUARE_ITEM_TYPE.HORIZONTAL;
+        return straight ? r - 90 : r;
+    }
+
+    static void EndTurn(GameObject track, int target, bool wasVertical)
+    {
+        if (!wasVertical) return;
+        // The extra part stays upright while the tile lies horizontal.
+        GameObject extra = Child(track, 0);
+        extra.Transform.LocalEulerZ = -target;
+        extra.SetActive(true);
     }
 }

@@ -61,7 +61,7 @@ public sealed class SquareManagement
         return board is not null && board.SquareValues()[point.x][point.y] != 0;
     }
 
-    /// <summary>Empties the lock lists and removes every tile of the current board.</summary>
+    /// <summary>Empties the lock lists and removes every tile of the current board; the codes go with the board's next model.</summary>
     public void ClearSquare()
     {
         lockPoints.Clear();
@@ -70,13 +70,11 @@ public sealed class SquareManagement
         var board = Board;
         if (board is null || board.CellSize() == 0) return;
         GameObject?[][] objects = board.SquareObjects();
-        int[][] values = board.SquareValues();
         for (int x = 0; x < objects.Length; x++)
             for (int y = 0; y < objects[x].Length; y++)
             {
                 if (objects[x][y]) EngineObject.Destroy(objects[x][y]);
                 objects[x][y] = null;
-                values[x][y] = 0;
             }
     }
 

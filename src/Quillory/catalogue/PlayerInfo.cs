@@ -10,6 +10,9 @@ public sealed class PlayerInfo
 {
     public const string PlayerDataKey = "player_data";
     public const string PlayerLevelDataKey = "player_level_data";
+    /// <summary>The move lists of the best finishes; apart from the records, which the level list reads often.</summary>
+    public const string PlayerLevelSolvesKey = "player_level_solves";
+    public const string DefaultPlayerLevelSolvesText = "{\"list\":[]}";
     public const string ReceiveHintNumberKey = "receive_hint_number";
     public const string DefaultPlayerText = "{\"section\":0,\"level\":1,\"coin\":100,\"hit\":0}";
     public const string DefaultPlayerLevelText = "{\"list\":[]}";
@@ -75,6 +78,32 @@ public sealed class PlayerInfo
         }
         playerLevel = levels;
     }
+
+    public PlayerLevelSolves playerSolves
+    {
+        get
+        {
+            var solves = StoredRecord.Read<PlayerLevelSolves>(store, PlayerLevelSolvesKey, DefaultPlayerLevelSolvesText);
+            solves.list ??= new();
+            solves.list.RemoveAll(r => r == null);
+            return solves;
+        }
+        set => StoredRecord.Write(store, PlayerLevelSolvesKey, value);
+    }
+
+    /// <summary>Keeps the move list of a finish when it is the level's best: most stars, then fewest moves.</summary>
+    public void KeepBestSolve(int level, int star, int step, string moves)
+    {
+        var solves = playerSolves;
+        var kept = solves.list.Find(r => r.level == level);
+        if (kept != null && !kept.IsBeatenBy(star, step)) return;
+        solves.list.Remove(kept!);
+        solves.list.Add(new PlayerLevelSolve { level = level, star = star, step = step, moves = moves ?? "" });
+        playerSolves = solves;
+    }
+
+    /// <summary>The level's best solve, or null when none is kept.</summary>
+    public PlayerLevelSolve? GetBestSolve(int level) => playerSolves.list.Find(r => r.level == level);
 
     public bool GetLevelStartAndStep(int level, out int star, out int step)
     {

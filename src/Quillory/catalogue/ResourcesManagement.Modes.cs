@@ -22,5 +22,17 @@ public sealed partial class ResourcesManagement
 
     bool IBoardCatalogue.IsLastLevelInSection(int level) => ModePlay.Current is null && IsLastLevelInSection(level);
 
+    void IBoardCatalogue.RecordFinish(int level, BoardOutcome outcome, IReadOnlyList<LoggedMove> solve)
+    {
+        if (ModePlay.Current is null) RecordFinish(level, outcome, solve);
+    }
+
+    // A mode's board is made afresh each time: nothing to go back to. A designer's level file is kept apart
+    // from the pack's level of the same number.
+    string? IBoardCatalogue.AttemptSlot(int level) =>
+        ModePlay.Current is not null ? null
+        : LevelRecordSource.Record is { } file ? "file_" + SavedAttempts.Fingerprint(file)
+        : SavedAttempts.LevelSlot(level);
+
     string IBoardCatalogue.BackScene => ModePlay.Current?.BackScene ?? BoardCatalogue.HomeScene;
 }

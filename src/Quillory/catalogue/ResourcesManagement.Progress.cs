@@ -1,3 +1,5 @@
+using Quillory.Board;
+
 namespace Quillory.Catalogue;
 
 public sealed partial class ResourcesManagement
@@ -24,6 +26,15 @@ public sealed partial class ResourcesManagement
     /// <summary>Best stars and moves of a total level number; 0 and 0 when it was never finished.</summary>
     public void GetLevelStartAndStep(int level, out int star, out int step) =>
         PlayerInfo.GetLevelStartAndStep(level, out star, out step);
+
+    /// <summary>A finished level's record, from the board's outcome, in one write of the store.</summary>
+    public void RecordFinish(int level, BoardOutcome outcome, IReadOnlyList<LoggedMove> solve)
+    {
+        using var batch = store.Batch();
+        if (GetCompletedLevel() < level) UpdataCompletedLevel(level);
+        SetLevelData(level, outcome.stars, outcome.moves);
+        PlayerInfo.KeepBestSolve(level, outcome.stars, outcome.moves, SavedAttempts.Format(solve));
+    }
 
     public int GetCompletedLevel() => LevelInfo.CompletedLevel;
     public int UpdataCompletedLevel(int value) => LevelInfo.CompletedLevel = value;

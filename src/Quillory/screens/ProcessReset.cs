@@ -40,6 +40,7 @@ internal static class ProcessReset
         LevelController.isDrag = false;
         BoardTutorial.Reset();
         BoardSound.Reset();
+        SavedAttempts.Reset();
 
         // Sound and the services.
         Singleton<AudioFactory>.Replace(null);

@@ -84,28 +84,130 @@ public class BoardModelTests
         Assert.False(model.Apply(BoardMove.Slide(P(1, 1), P(3, 1))).legal);
         Assert.False(model.Apply(BoardMove.Tap(P(1, 1))).legal);
         Assert.Equal(before, model.Describe());
-        Assert.False(model.HasUndo);
+        Assert.False(model.CanUndo);
     }
 
     [Fact]
-    public void Apply_then_undo_restores_the_board_once()
+    public void The_bounce_back_takes_the_last_slide_back_once_as_a_move_of_its_own()
     {
         var model = Model(Small);
         string before = model.Describe();
         model.Apply(BoardMove.Slide(P(3, 0), P(1, 0)));
-        Assert.Equal(BoardMove.Slide(P(1, 0), P(3, 0)), model.Undo());
+        Assert.Equal(BoardMove.Slide(P(1, 0), P(3, 0)), model.BounceBack());
         Assert.Equal(before, model.Describe());
-        Assert.Null(model.Undo());
-        Assert.Equal(before, model.Describe());
+        Assert.Equal(2, model.movesMade);
+        Assert.True(model.log[^1].bounceBack);
+        Assert.Null(model.BounceBack());
     }
 
     [Fact]
-    public void A_tap_forgets_the_slide_to_undo()
+    public void A_tap_leaves_no_slide_to_bounce_back()
     {
         var model = Model(Small);
         model.Apply(BoardMove.Slide(P(3, 0), P(1, 0)));
         model.Apply(BoardMove.Tap(P(0, 2)));
-        Assert.Null(model.Undo());
+        Assert.Null(model.BounceBack());
+    }
+
+    public static IEnumerable<object[]> UndoRedoCases()
+    {
+        // name, moves played, then a script of u(ndo) r(edo) and m(ove: the tap at (3, 3)),
+        // then the moves counted, the log's length, what can be redone, and whether the board is as built.
+        yield return new object[] { "slide", new[] { "s 3 0 1 0" }, "u", 0, 0, 1, true };
+        yield return new object[] { "two slides, one undone", new[] { "s 3 0 1 0", "s 1 1 1 3" }, "u", 1, 1, 1, false };
+        yield return new object[] { "turn", new[] { "t 0 2" }, "u", 0, 0, 1, true };
+        yield return new object[] { "bounce-back", new[] { "s 3 0 1 0", "b 1 0 3 0" }, "u", 1, 1, 1, false };
+        yield return new object[] { "bounce-back and its slide", new[] { "s 3 0 1 0", "b 1 0 3 0" }, "uu", 0, 0, 2, true };
+        yield return new object[] { "at the start", new string[0], "u", 0, 0, 0, true };
+        yield return new object[] { "after a redo", new[] { "s 3 0 1 0", "t 0 2" }, "uur", 1, 1, 1, false };
+        yield return new object[] { "redo all", new[] { "s 3 0 1 0", "t 0 2" }, "uurr", 1, 2, 0, false };
+        yield return new object[] { "redo with nothing undone", new[] { "s 3 0 1 0" }, "r", 1, 1, 0, false };
+        yield return new object[] { "a new move ends the redo", new[] { "s 3 0 1 0", "s 1 1 1 3" }, "uum", 0, 1, 0, false };
+    }
+
+    [Theory]
+    [MemberData(nameof(UndoRedoCases))]
+    public void Undo_takes_a_move_back_as_if_it_was_never_made_and_redo_plays_it_again(
+        string name, string[] played, string script, int moves, int logLength, int redoable, bool asBuilt)
+    {
+        var model = Model(Small);
+        string built = model.Describe();
+        var states = new List<string> { built };
+        foreach (string text in played)
+        {
+            LoggedMove entry = LoggedMove.Parse(text)!.Value;
+            if (entry.bounceBack) Assert.NotNull(model.BounceBack());
+            else Assert.True(model.Apply(entry.move).legal, name);
+            states.Add(model.Describe());
+        }
+        int at = states.Count - 1;
+        foreach (char step in script)
+        {
+            if (step == 'u' && model.Undo() is not null) at--;
+            if (step == 'r' && model.Redo() is not null) at++;
+            if (step == 'm') Assert.True(model.Apply(BoardMove.Tap(P(3, 3))).legal);
+            // Each undo and redo puts the board exactly where it stood after that many moves.
+            if (step != 'm') Assert.Equal(states[at], model.Describe());
+        }
+        Assert.Equal(moves, model.movesMade);
+        Assert.Equal(logLength, model.log.Count);
+        Assert.Equal(redoable, model.redoable.Count);
+        Assert.Equal(asBuilt, model.Describe() == built);
+    }
+
+    [Fact]
+    public void A_log_replays_on_a_fresh_board_and_a_log_that_does_not_fit_leaves_it_as_built()
+    {
+        var played = Model(Small);
+        played.Apply(BoardMove.Slide(P(3, 0), P(1, 0)));
+        played.BounceBack();
+        played.Apply(BoardMove.Tap(P(0, 2)));
+        played.Apply(BoardMove.Slide(P(1, 1), P(1, 3)));
+        var log = SavedAttempts.Parse(SavedAttempts.Format(played.log))!;
+
+        var fresh = Model(Small);
+        Assert.True(fresh.Replay(log));
+        Assert.Equal(played.Describe(), fresh.Describe());
+        Assert.Equal(played.movesMade, fresh.movesMade);
+
+        var other = Model(Small);
+        string built = other.Describe();
+        Assert.False(other.Replay(log.Append(new LoggedMove(BoardMove.Slide(P(2, 2), P(2, 0)), false))));
+        Assert.Equal(built, other.Describe());
+        Assert.Equal(0, other.movesMade);
+        Assert.Empty(other.log);
+        // A bounce-back is only replayed where it really came: right after the slide it takes back.
+        Assert.False(Model(Small).Replay(new[] { new LoggedMove(BoardMove.Slide(P(1, 0), P(3, 0)), true) }));
+    }
+
+    [Theory]
+    [InlineData("s 1 2 3 4")]
+    [InlineData("b 0 0 0 1")]
+    [InlineData("t 5 6")]
+    public void A_logged_move_reads_back_from_its_stored_form(string text) =>
+        Assert.Equal(text, LoggedMove.Parse(text)!.Value.ToString());
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("x 1 2")]
+    [InlineData("s 1 2 3")]
+    [InlineData("t -1 2")]
+    [InlineData("t 1 2 ")]
+    [InlineData("s 1 2 3 99999999999")]
+    public void Anything_else_is_no_logged_move(string text) => Assert.Null(LoggedMove.Parse(text));
+
+    [Fact]
+    public void The_outcome_counts_the_stars_on_the_closed_track_only()
+    {
+        var model = Model(
+            "RS# H*  .  LE#",
+            ".   .   H* .",
+            "H*  .   .  .",
+            ".   .   .  .");
+        Assert.Equal(new BoardOutcome(0, false, 0), model.Outcome());
+        model.Apply(BoardMove.Slide(P(2, 1), P(2, 0)));
+        // The star on (1, 0) and the one the slide brought are on the track; the one at (0, 2) is not.
+        Assert.Equal(new BoardOutcome(1, true, 2), model.Outcome());
     }
 
     [Fact]

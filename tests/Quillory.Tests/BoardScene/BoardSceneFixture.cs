@@ -32,12 +32,14 @@ sealed class BoardSceneFixture : IDisposable
         EVENT_ID.LEVEL_USE_TOO_MATCH_TIME, EVENT_ID.RESET_STAR, EVENT_ID.HIDE_PASS_LEVEL_MASK, EVENT_ID.GAME_TOUCH_FUNCTION,
     };
 
-    public BoardSceneFixture(LevelData level, int screenWidth = 540, int screenHeight = 960, float frameTime = 1f / 60f)
+    /// <param name="filePreferences">The progress lives in the harness's preference file (<see cref="PreferenceFile"/>), not in memory.</param>
+    public BoardSceneFixture(LevelData level, int screenWidth = 540, int screenHeight = 960, float frameTime = 1f / 60f, bool filePreferences = false)
     {
         ProcessReset.All();
 
-        Harness = new HeadlessHarness(new HarnessOptions { ScreenWidth = screenWidth, ScreenHeight = screenHeight, FrameTime = frameTime });
-        ResourcesManagement.Instance = new ResourcesManagement(new MemoryPreferenceStore(), LevelKeySetting.Generate(), new NoLevelAssets());
+        Harness = new HeadlessHarness(new HarnessOptions { ScreenWidth = screenWidth, ScreenHeight = screenHeight, FrameTime = frameTime, FilePreferences = filePreferences });
+        IPreferenceStore progress = filePreferences ? Harness.Preferences : new MemoryPreferenceStore();
+        ResourcesManagement.Instance = new ResourcesManagement(progress, LevelKeySetting.Generate(), new NoLevelAssets());
         LevelRecordSource.Record = level;
 
         Harness.Register(GameScene.Name, GameScene.Build);
@@ -51,6 +53,9 @@ sealed class BoardSceneFixture : IDisposable
     }
 
     public double Now => Harness.Engine.TimeSinceStart;
+
+    /// <summary>The preference file of a fixture made with file preferences.</summary>
+    public PreferenceStore PreferenceFile => (PreferenceStore)Harness.Preferences;
 
     public LevelManagement Board => SingletonMono<LevelManagement>.Instance;
     public LevelController Controller => LevelController.Instance;

@@ -41,7 +41,7 @@ public sealed class EventRegister : Behaviour
         bus.RegisterEventListenter(EVENT_ID.PLAY_NEXT_LEVEL, _ => Guarded(() => Board.PlayNextLevel(), "building the next level"));
         bus.RegisterEventListenter(EVENT_ID.PLAY_NEXT_LEVEL, _ => page?.HidePassLevelDialog());
         bus.RegisterEventListenter(EVENT_ID.UP_DATE_LEVEL, _ => Board.UpDateLevel());
-        bus.RegisterEventListenter(EVENT_ID.REST_LEVEL, _ => Guarded(() => Board.ResetLevel(), "restarting the level"));
+        bus.RegisterEventListenter(EVENT_ID.REST_LEVEL, _ => Guarded(() => Board.RestartLevel(), "restarting the level"));
         bus.RegisterEventListenter(EVENT_ID.REST_LEVEL, _ => page?.HidePassLevelDialog());
         bus.RegisterEventListenter(EVENT_ID.SHOW_HINT, _ => Board.ShowHint());
         bus.RegisterEventListenter(EVENT_ID.PASS_LEVEL_DONE, _ => page?.ShowPassLevelDialog());

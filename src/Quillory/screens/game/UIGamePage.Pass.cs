@@ -9,9 +9,13 @@ namespace Quillory.Screens.Game;
 
 public sealed partial class UIGamePage
 {
-    /// <summary>Records the run's stars and moves and opens the level-complete panel.</summary>
+    /// <summary>
+    /// Opens the level-complete panel for the run the board recorded: its moves and stars are the board's
+    /// outcome (the ball's touches only animated the stars), and every star it earned is lit.
+    /// </summary>
     public void ShowPassLevelDialog()
     {
+        if (SingletonMono<LevelManagement>.Instance.finishedOutcome is { } outcome) ShowOutcome(outcome);
         int seconds = PlayedSeconds();
         // A generated mode's board: its result goes to the mode's own records and panel, never the pack's.
         if (ModePlay.Current is { } mode)
@@ -39,7 +43,6 @@ public sealed partial class UIGamePage
         analytics.OnEvent("end_level_event", false, true);
         analytics.OnEvent("reward_page_show", true, true);
 
-        resources.SetLevelData(level, starValue, moveStepValue);
         bool loaded = MopubMgr.Instance.IsLoadedRewarded();
         if (passLevel.isSection())
         {
@@ -52,6 +55,21 @@ public sealed partial class UIGamePage
             LogEvent.DestRewardedLevel();
         }
         passLevel.Show(loaded);
+    }
+
+    void ShowOutcome(BoardOutcome outcome)
+    {
+        moveStepValue = outcome.moves;
+        moveStep.Value = moveStepValue.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        starValue = outcome.stars;
+        int lit = 0;
+        foreach (var slot in Slots())
+        {
+            if (++lit > outcome.stars) break;
+            slot.GameObject.SetActive(true);
+            slot.Interactable = true;
+            Glow(slot)?.SetActive(true);
+        }
     }
 
     /// <summary>Whole seconds since the board was built (the statistics page's time played).</summary>

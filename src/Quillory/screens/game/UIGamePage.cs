@@ -160,9 +160,10 @@ public sealed partial class UIGamePage : Behaviour
 
     public void HidePassLevelUIMask() => mask.SetActive(false);
 
+    /// <summary>The counter shows the moves the board's model has counted (an undo takes one off).</summary>
     public void OnMoveStep()
     {
-        moveStepValue += 1;
+        moveStepValue = SingletonMono<LevelManagement>.Instance.model.movesMade;
         moveStep.Value = moveStepValue.ToString(CultureInfo.InvariantCulture);
     }
 
@@ -209,11 +210,12 @@ public sealed partial class UIGamePage : Behaviour
 
     public int GetStarValue() => starValue;
 
-    /// <summary>A turning tile that was tapped turns.</summary>
+    /// <summary>A turning tile that was tapped turns: the board's model takes the tap, the tile shows it.</summary>
     public void OnTouchFunc(GameObject? o)
     {
         var square = o ? o!.GetComponent<Square>() : null;
-        if (square is not null && square.funcSquareType == (int)FUNCTION_SQUARE_ITEM_TYPE.FUNCTION_ROTATE) square.Rotate();
+        if (square is not null && square.funcSquareType == (int)FUNCTION_SQUARE_ITEM_TYPE.FUNCTION_ROTATE)
+            SingletonMono<LevelManagement>.Instance.TurnTile(o);
     }
 
     public void Back()

@@ -124,13 +124,14 @@ public sealed class GeneratorBoard<TTile> where TTile : class
     /// <summary>
     /// Slides the tile of <paramref name="other"/> into the empty cell <paramref name="emptyPoint"/>: the codes
     /// swap and the object changes slot at once, while its picture glides there over <paramref name="duration"/>.
-    /// The caller guarantees that the cell is empty and a neighbour.
+    /// The slide is the game's own: the board model must allow it (the fixed cells count as locks).
     /// </summary>
+    /// <exception cref="InvalidOperationException">The game's rules do not allow the slide.</exception>
     public void SwapPointValue(Point emptyPoint, Point other, float duration)
     {
-        Swap(itemValueArray, emptyPoint, other);
-        Swap(itemFloatValueArray, emptyPoint, other);
-        Swap(itemFuncValueArray, emptyPoint, other);
+        if (!Rules.CanSlide(other, emptyPoint))
+            throw new InvalidOperationException($"The generator tried a slide the game does not allow: {other} -> {emptyPoint}.");
+        BoardModel.Exchange(itemValueArray, itemFloatValueArray, itemFuncValueArray, other, emptyPoint);
 
         var tile = itemObjectArray[other.x][other.y];
         if (tile != null && tiles.IsLive(tile)) tiles.Slide(tile, PositionOf(emptyPoint), duration);
@@ -138,8 +139,23 @@ public sealed class GeneratorBoard<TTile> where TTile : class
         itemObjectArray[emptyPoint.x][emptyPoint.y] = tile;
     }
 
-    static void Swap(int[][] grid, Point a, Point b) =>
-        (grid[a.x][a.y], grid[b.x][b.y]) = (grid[b.x][b.y], grid[a.x][a.y]);
+    BoardModel? rules;
+
+    /// <summary>The game's rules over this board's grids as they are now, with the fixed cells as locks.</summary>
+    BoardModel Rules
+    {
+        get
+        {
+            if (rules is { } m && ReferenceEquals(m.squareValues, itemValueArray) && ReferenceEquals(m.floatSquareValues, itemFloatValueArray)
+                && ReferenceEquals(m.funcSquareValues, itemFuncValueArray))
+                return m;
+            var origin = new Point(0, 0);
+            return rules = new BoardModel(itemValueArray, itemFloatValueArray, itemFuncValueArray, SlideRules.LockGrid(null, cellSize), origin, origin)
+            {
+                extraLock = lockPoints.Contains,
+            };
+        }
+    }
 
     /// <summary>A grid in cell-index order (index = x × N + y).</summary>
     public int[] Flatten(int[][] grid)

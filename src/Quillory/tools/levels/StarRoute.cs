@@ -27,16 +27,13 @@ public static class StarRoute
             origin[x] = new int[n];
             for (int y = 0; y < n; y++) origin[x][y] = g.squareValues[x][y] != 0 ? x * n + y : -1;
         }
+        // The solution is played by the game's own rules; a move they refuse is a solution of another level.
+        var model = BoardModel.From(g);
         foreach (var action in solution)
         {
-            if (action.IsTap)
-            {
-                ref int code = ref g.squareValues[action.tap!.x][action.tap.y];
-                code = code == (int)SQUARE_ITEM_TYPE.VERTICAL ? (int)SQUARE_ITEM_TYPE.HORIZONTAL : (int)SQUARE_ITEM_TYPE.VERTICAL;
-                continue;
-            }
-            Point from = action.from!, to = action.to!;
-            SlideRules.ApplySlide(g.squareValues, g.floatSquareValues, g.funcSquareValues, from, to);
+            if (action.ToMove() is not { } move || !model.Apply(move).legal) throw new ArgumentException($"The solution's move {action} is not legal on level {level.level}.", nameof(solution));
+            if (move.isTap) continue;
+            Point from = move.from, to = move.to;
             (origin[from.x][from.y], origin[to.x][to.y]) = (origin[to.x][to.y], origin[from.x][from.y]);
         }
         var path = g.FindSolvedPath()?.Distinct().ToList();

@@ -25,9 +25,7 @@ public static class SolutionReplayer
         for (int i = 0; i < list.Count; i++)
         {
             var a = list[i];
-            BoardMove? move = a.IsTap ? BoardMove.Tap(a.tap!)
-                : a.from is not null && a.to is not null ? BoardMove.Slide(a.from, a.to) : null;
-            if (move is not { } m || !board.Apply(m).legal)
+            if (a.ToMove() is not { } m || !board.Apply(m).legal)
             {
                 failure = a.IsTap ? $"step {i + 1}: {a} does not touch a turning tile" : $"step {i + 1}: {a} is not a legal drag";
                 return false;

@@ -17,6 +17,12 @@ public sealed record SolverAction
     public static SolverAction Slide(Point from, Point to) => new() { from = from, to = to };
     public static SolverAction Tap(Point cell) => new() { tap = cell };
 
+    /// <summary>The action as the board model's move; null for a slide missing an end.</summary>
+    public BoardMove? ToMove() => IsTap ? BoardMove.Tap(tap!) : from is not null && to is not null ? BoardMove.Slide(from, to) : null;
+
+    /// <summary>The board model's move as an action.</summary>
+    public static SolverAction From(BoardMove move) => move.isTap ? Tap(move.from) : Slide(move.from, move.to);
+
     public override string ToString() => IsTap ? $"tap {tap}" : $"slide {from} -> {to}";
 }
 

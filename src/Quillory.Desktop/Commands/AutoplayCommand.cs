@@ -15,7 +15,7 @@ public static class AutoplayCommand
         var from = new Option<int>("--from") { Description = "First level number", Required = true, HelpName = "A" }.InRange(1, MaxLevel);
         var to = new Option<int>("--to") { Description = "Last level number", Required = true, HelpName = "B" }.InRange(1, MaxLevel);
         var window = new Option<bool>("--window") { Description = "Show the play in a window (default: headless, as fast as the machine steps frames)" };
-        var soundOff = new Option<int>("--sound-off-after") { Description = "After this level, turn the sound off with the home screen's button, then play on", HelpName = "N" };
+        var soundOff = new Option<int>("--sound-off-after") { Description = "After this level, turn the sound off with the home screen's button, then play on", HelpName = "N" }.InRange(0, MaxLevel);
         var command = new Command("autoplay", "Play levels through the real scenes and input path") { from, to, window, soundOff };
         command.SetAction(parse => Guard.Run(parse, () =>
         {

@@ -22,8 +22,13 @@ public static class BenchCommand
         });
         var command = new Command("bench", "Measure start-up, frame time and memory") { json, sections };
         command.SetAction(parse => Guard.Run(parse, () =>
-            BenchRunner.Run(options.Read(parse), parse.GetValue(json), parse.InvocationConfiguration.Output, parse.InvocationConfiguration.Error,
-                parse.GetValue(sections) is { Length: > 0 } only ? only : null)));
+        {
+            // A folder another game holds is refused up front (exit 4), not found out by every child in turn.
+            if (options.Read(parse).DataDir is { } folder)
+                using (Platform.DataFolderLock.Acquire(Directory.CreateDirectory(Path.GetFullPath(folder)).FullName)) { }
+            return BenchRunner.Run(options.Read(parse), parse.GetValue(json), parse.InvocationConfiguration.Output, parse.InvocationConfiguration.Error,
+                parse.GetValue(sections) is { Length: > 0 } only ? only : null);
+        }));
         return command;
     }
 }

@@ -8,8 +8,8 @@ public static class IconCommand
 {
     public static Command Create(CliOptions options)
     {
-        var file = new Argument<string>("FILE") { Description = "The PNG to write" };
-        var size = new Option<int>("--size") { Description = "Width and height in pixels (16 to 1024)", DefaultValueFactory = _ => AppIconPainter.DefaultSize };
+        var file = new Argument<string>("FILE") { Description = "The PNG to write" }.OutputFile();
+        var size = new Option<int>("--size") { Description = "Width and height in pixels (16 to 1024)", DefaultValueFactory = _ => AppIconPainter.DefaultSize }.InRange(16, 1024);
         var command = new Command("icon", "Write the game's icon as a PNG") { file, size };
         command.Hidden = true;
         command.SetAction(parse => Guard.Run(parse, () =>

@@ -9,8 +9,8 @@ public static class LevelsCaptureCommand
 {
     public static Command Create(CliOptions options)
     {
-        var count = new Option<int>("--count") { Description = $"How many levels to photograph (1 to {LevelCapture.MaxPasses}, default {LevelCapture.MaxPasses})", HelpName = "N", DefaultValueFactory = _ => LevelCapture.MaxPasses };
-        var output = new Option<string?>("--out") { Description = "Folder for the pictures (default: content/Texture)", HelpName = "DIR" };
+        var count = new Option<int>("--count") { Description = $"How many levels to photograph (1 to {LevelCapture.MaxPasses}, default {LevelCapture.MaxPasses})", HelpName = "N", DefaultValueFactory = _ => LevelCapture.MaxPasses }.InRange(1, LevelCapture.MaxPasses);
+        var output = new Option<string?>("--out") { Description = "Folder for the pictures (default: content/Texture)", HelpName = "DIR" }.NotEmpty();
         var command = new Command("capture", "Photograph every level, a JPEG every 2 seconds, into content/Texture/Level_<section>_<level>.jpg") { count, output };
         command.SetAction(parse => Guard.Run(parse, () =>
         {

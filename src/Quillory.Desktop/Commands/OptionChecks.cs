@@ -55,25 +55,50 @@ public static class OptionChecks
         return BoundedFile.Refusal(path) is { } refusal ? refusal + "; give a regular file or a new path" : null;
     }
 
+    /// <summary>
+    /// Reads a whole number of any length and checks its range, so one past 32 bits gets the option's range
+    /// message like any other number outside it, instead of the parser's type message and the whole usage.
+    /// </summary>
+    static int? WholeNumber(ArgumentResult result, string name, int min, int max, int[] alsoAllowed)
+    {
+        if (result.Tokens.Count == 0) return null;
+        string text = result.Tokens[^1].Value;
+        if (!System.Numerics.BigInteger.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out var number))
+        {
+            result.AddError($"{name} needs a whole number from {min} to {max}, not '{text}'");
+            return null;
+        }
+        if ((number >= min && number <= max) || (number >= int.MinValue && number <= int.MaxValue && alsoAllowed.Contains((int)number)))
+            return (int)number;
+        result.AddError($"{name} must be from {min} to {max}, not {text}");
+        return null;
+    }
+
     /// <summary>The number, when given, lies in [<paramref name="min"/>, <paramref name="max"/>].</summary>
     public static Option<int?> InRange(this Option<int?> option, int min, int max)
     {
-        option.Validators.Add(result =>
-        {
-            if (Value<int?>(result) is int value && (value < min || value > max))
-                result.AddError($"{option.Name} must be from {min} to {max}, not {value}");
-        });
+        option.CustomParser = result => WholeNumber(result, option.Name, min, max, []);
         return option;
     }
 
     public static Option<int> InRange(this Option<int> option, int min, int max, params int[] alsoAllowed)
     {
+        var fallback = option.DefaultValueFactory;
+        option.CustomParser = result => result.Tokens.Count == 0 && fallback != null
+            ? fallback(result)
+            : WholeNumber(result, option.Name, min, max, alsoAllowed) ?? 0;
+        return option;
+    }
+
+    /// <summary>A number of seconds, when given, that is finite and lies in [<paramref name="min"/>, <paramref name="max"/>].</summary>
+    public static Option<double> SecondsInRange(this Option<double> option, double min, double max)
+    {
         option.Validators.Add(result =>
         {
             if (result.Implicit) return;
-            int value = Value<int>(result);
-            if ((value < min || value > max) && !alsoAllowed.Contains(value))
-                result.AddError($"{option.Name} must be from {min} to {max}, not {value}");
+            double value = Value<double>(result);
+            if (!double.IsFinite(value) || value < min || value > max)
+                result.AddError($"{option.Name} must be from {min} to {max} seconds, not {result.Tokens[^1].Value}");
         });
         return option;
     }

@@ -43,6 +43,7 @@ public static class DesktopHost
         StartupTrace.Mark("command line parsed");
         using var session = HostSession.Open(options.DataDir);
         StartupTrace.Mark("data folder and log");
+        if (session.LogProblem != null) error.WriteLine($"quillory: {session.LogProblem}; running without a log file");
         string scene = options.Scene ?? DefaultScene;
         if (!AllScenes.Names.Contains(scene))
         {
@@ -116,6 +117,12 @@ public static class DesktopHost
         StartupTrace.Mark("engine created");
         OpenThroughLauncher(scene);
         try { preparing.Wait(); }
+        catch (AggregateException e) when (e.InnerException is InvalidDataException or IOException)
+        {
+            // A font the quick check let through but that does not open: no text could be drawn, so stop here.
+            error.WriteLine($"quillory: {e.InnerException.Message}");
+            return ExitCodes.Failed;
+        }
         catch (AggregateException e) { Log.Warning($"start-up: preparing the launcher failed ({e.InnerException?.Message}); it is made on first use"); }
 
         var loop = new WindowLoop(window, engine, renderer, audio, new WindowRunLimits

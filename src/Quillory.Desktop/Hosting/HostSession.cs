@@ -17,14 +17,18 @@ public sealed class HostSession : IDisposable
     public const string PreferencesFile = "prefs.json";
     public const string LogFile = "quillory.log";
 
-    readonly FileLogSink logSink;
+    readonly FileLogSink? logSink;
     readonly DataFolderLock folderLock;
 
-    HostSession(FileLogSink logSink, DataFolderLock folderLock)
+    HostSession(FileLogSink? logSink, DataFolderLock folderLock, string? logProblem)
     {
         this.logSink = logSink;
         this.folderLock = folderLock;
+        LogProblem = logProblem;
     }
+
+    /// <summary>Why this run keeps no log file (something other than a file of its own at its name), or null.</summary>
+    public string? LogProblem { get; }
 
     /// <summary>
     /// Takes the data folder for this process: its lock first (a second game on the same folder is refused with
@@ -36,7 +40,12 @@ public sealed class HostSession : IDisposable
         var folderLock = DataFolderLock.Acquire(folder);
         try
         {
-            var session = new HostSession(FileLogSink.Attach(Path.Combine(folder, LogFile)), folderLock);
+            FileLogSink? log = null;
+            string? logProblem = null;
+            // A pipe, a device or a link at the log's name is left alone: the game runs without a log file.
+            try { log = FileLogSink.Attach(Path.Combine(folder, LogFile)); }
+            catch (OwnFileException e) { logProblem = e.Message; }
+            var session = new HostSession(log, folderLock, logProblem);
             Services.SystemOpener.Current = new Services.ProcessOpener();
             Services.Analytics.UseFolder(Path.Combine(folder, Services.JsonLinesAnalytics.FolderName));
             // The logs of unfinished levels: a file of their own, written after every move.
@@ -68,7 +77,7 @@ public sealed class HostSession : IDisposable
 
     public void Dispose()
     {
-        logSink.Dispose();
+        logSink?.Dispose();
         folderLock.Dispose();
     }
 }

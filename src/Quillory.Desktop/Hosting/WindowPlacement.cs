@@ -51,18 +51,16 @@ public sealed record WindowPlacement(int Width, int Height, int? X = null, int? 
     {
         try
         {
-            var temp = path + ".tmp";
-            using (var stream = File.Create(temp))
-            using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+            AtomicFile.Write(path, stream =>
             {
+                using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
                 json.WriteStartObject();
                 json.WriteNumber("width", Width);
                 json.WriteNumber("height", Height);
                 if (X is int x) json.WriteNumber("x", x);
                 if (Y is int y) json.WriteNumber("y", y);
                 json.WriteEndObject();
-            }
-            File.Move(temp, path, overwrite: true);
+            });
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -45,6 +45,8 @@ public sealed class TextRenderer : IDisposable
         BoundedFile.Check(latinFile, ReadLimits.Font, "font file");
         BoundedFile.Check(cjkFile, ReadLimits.Font, "font file");
         BoundedFile.Check(cjkList, ReadLimits.TextResource, "font character list");
+        FontFileCheck.Require(latinFile);
+        FontFileCheck.Require(cjkFile);
         return new(
             () => FontFace.Load(latinFile, FontFace.LatinCodepoints()),
             () => FontFace.Load(cjkFile, FontFace.CodepointsFromList(cjkList)));
@@ -54,7 +56,6 @@ public sealed class TextRenderer : IDisposable
 
     /// <summary>Reads the font files now (safe off the main thread), so the first text drawn does not wait for the disk.</summary>
     public void Preload() => _ = Latin;
-
     public Vector2 Measure(string text, float pixelSize)
     {
         if (string.IsNullOrEmpty(text) || pixelSize <= 0) return new Vector2(0, Math.Max(0, pixelSize) * LineHeight);

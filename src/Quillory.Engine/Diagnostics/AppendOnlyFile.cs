@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Quillory.Engine.Storage;
 
 namespace Quillory.Engine.Diagnostics;
 
@@ -11,24 +12,23 @@ namespace Quillory.Engine.Diagnostics;
 /// </summary>
 public sealed class AppendOnlyFile : IDisposable
 {
-    const int O_WRONLY = 0x1, O_CREAT = 0x40, O_APPEND = 0x400, O_CLOEXEC = 0x80000;
-
     readonly int fd = -1;
+    readonly Microsoft.Win32.SafeHandles.SafeFileHandle? handle;
     readonly FileStream? stream;
 
+    /// <summary>
+    /// Opens <paramref name="path"/> as a file of the game's own (<see cref="OwnFile"/>): a link at its name is not
+    /// followed and a pipe or a device is refused at once with <see cref="OwnFileException"/>.
+    /// </summary>
     public AppendOnlyFile(string path)
     {
+        handle = OwnFile.OpenForWriting(path, append: true);
         if (OperatingSystem.IsLinux())
         {
-            try
-            {
-                fd = open(path, O_WRONLY | O_CREAT | O_APPEND | O_CLOEXEC, 0x1A4 /* 0644 */);
-                if (fd < 0) throw new IOException($"cannot open '{path}' for appending (error {Marshal.GetLastPInvokeError()})");
-                return;
-            }
-            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { fd = -1; }
+            fd = (int)handle.DangerousGetHandle();
+            return;
         }
-        stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, 0);
+        stream = new FileStream(handle, FileAccess.Write, 0);
     }
 
     public unsafe void Write(ReadOnlySpan<byte> bytes)
@@ -58,15 +58,10 @@ public sealed class AppendOnlyFile : IDisposable
     public void Dispose()
     {
         stream?.Dispose();
-        if (fd >= 0) close(fd);
+        handle?.Dispose();
     }
-
-    [DllImport("libc", SetLastError = true)]
-    static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, int mode);
 
     [DllImport("libc", SetLastError = true)]
     static extern unsafe nint write(int fd, byte* buffer, nuint count);
 
-    [DllImport("libc", SetLastError = true)]
-    static extern int close(int fd);
 }

@@ -100,8 +100,16 @@ public static class BoundedFile
 
     static RefusedFileException TooLarge(string path, string what, long cap, long length) =>
         new(length >= 0
-            ? $"'{path}' is {ReadLimits.Describe(length)}, more than a {what} may be ({ReadLimits.Describe(cap)})"
-            : $"'{path}' is larger than a {what} may be ({ReadLimits.Describe(cap)})");
+            ? $"'{path}' is {Size(length)}, more than {Article(what)} {what} may be ({ReadLimits.Describe(cap)})"
+            : $"'{path}' is larger than {Article(what)} {what} may be ({ReadLimits.Describe(cap)})");
+
+    // A size in whole units only when it is one: a file one byte past a cap of 8 MB is not "8 MB".
+    static string Size(long bytes) =>
+        bytes % (1 << 10) == 0 && bytes >= 1 << 10 && (bytes < 1 << 20 || bytes % (1 << 20) == 0)
+            ? ReadLimits.Describe(bytes)
+            : $"{bytes.ToString("N0", System.Globalization.CultureInfo.InvariantCulture)} bytes";
+
+    static string Article(string what) => what.Length > 0 && "aeiou".Contains(char.ToLowerInvariant(what[0])) ? "an" : "a";
 }
 
 public enum FileKind { Missing, Regular, Directory, Fifo, CharacterDevice, BlockDevice, Socket, Link, Unknown }
@@ -143,10 +151,24 @@ public static class FileKinds
     [DllImport("libc", SetLastError = true, EntryPoint = "statx")]
     static extern int statx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, out Statx result);
 
+    /// <summary>The kind of what an open descriptor refers to (Linux; Unknown elsewhere).</summary>
+    public static FileKind OfDescriptor(int fd)
+    {
+        if (!OperatingSystem.IsLinux()) return FileKind.Unknown;
+        const int AtEmptyPath = 0x1000;
+        try { return statx(fd, "", AtEmptyPath, StatxType, out var st) != 0 ? FileKind.Unknown : KindOf(st); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return FileKind.Unknown; }
+    }
+
     static FileKind OfLinux(string path)
     {
         // Follows links: a link to a regular file is read as that file.
         if (statx(AtFdCwd, path, 0, StatxType, out var st) != 0) return FileKind.Missing;
+        return KindOf(st);
+    }
+
+    static FileKind KindOf(Statx st)
+    {
         if ((st.mask & StatxType) == 0) return FileKind.Unknown;
         return (st.mode & 0xF000) switch
         {

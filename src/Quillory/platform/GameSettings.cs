@@ -144,7 +144,8 @@ public sealed class GameSettings
 
         try
         {
-            using var doc = JsonDocument.Parse(bytes, new JsonDocumentOptions
+            // A byte-order mark, as some editors write one, is no part of the JSON.
+            using var doc = JsonDocument.Parse(bytes.AsMemory(bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? 3 : 0), new JsonDocumentOptions
             {
                 CommentHandling = JsonCommentHandling.Skip,
                 AllowTrailingCommas = true,
@@ -159,7 +160,7 @@ public sealed class GameSettings
             foreach (var (key, set) in Keys)
             {
                 if (!doc.RootElement.TryGetProperty(key, out var value)) continue;
-                if (value.ValueKind == JsonValueKind.String) set(settings, value.GetString()!);
+                if (value.ValueKind == JsonValueKind.String && TextOf(value) is { } text) set(settings, text);
                 else
                 {
                     settings.wrongTypes.Add(key);
@@ -179,6 +180,12 @@ public sealed class GameSettings
             }
             return settings;
         }
+        catch (InvalidOperationException)
+        {
+            // A name the parser cannot turn into text (a lone surrogate escape) while it checks for names given twice.
+            Log.Warning($"settings: {path} is damaged: a setting's name is not valid text; using default settings and leaving the file as it is");
+            return new GameSettings { Problem = "a setting's name is not valid text" };
+        }
         catch (JsonException e)
         {
             // Only the position: the parser's own message may quote the damaged text, which can hold a key.
@@ -188,6 +195,13 @@ public sealed class GameSettings
             Log.Warning($"settings: {path} is damaged: {why}{where}; using default settings and leaving the file as it is");
             return new GameSettings { Problem = why + (e.LineNumber is long at ? $" (line {at + 1})" : "") };
         }
+    }
+
+    /// <summary>The setting's text, or null when it is no text at all (a lone surrogate escape such as "\ud800").</summary>
+    static string? TextOf(JsonElement value)
+    {
+        try { return value.GetString(); }
+        catch (InvalidOperationException) { return null; }
     }
 
     // The parser names the repeated property, never its value.

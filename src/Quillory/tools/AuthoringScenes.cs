@@ -16,6 +16,8 @@ public static class AuthoringScenes
 
     public static void RegisterAll()
     {
+        // The capture photographs the pack's levels: on a pack that cannot be played it gives way to Home.
+        Screens.Launcher.GameLauncher.PackScenes.Add(LevelCaptureScene.Name);
         foreach (var (name, build) in Entries) SceneManager.Register(name, build);
     }
 }

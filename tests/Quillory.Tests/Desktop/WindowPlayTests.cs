@@ -183,7 +183,9 @@ public class WindowPlayTests
         try
         {
             var prefs = JsonNode.Parse(Read(prefsFile));
-            return prefs?["ints"]?["level_completed"] is JsonNode done && (int)done >= 1 ? prefs : null;
+            // The level's record is saved a moment after the completed count: wait for both.
+            return prefs?["ints"]?["level_completed"] is JsonNode done && (int)done >= 1
+                && prefs["strings"]?["player_level_data"] is not null ? prefs : null;
         }
         catch (System.Text.Json.JsonException) { return null; }
     }

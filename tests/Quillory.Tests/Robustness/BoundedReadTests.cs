@@ -46,7 +46,9 @@ public class BoundedReadTests
         string path = folder.File(name);
         Plant(path, damage, cap);
 
-        var refused = Within(() => Assert.Throws<RefusedFileException>(() => read(path)), path);
+        var refused = Within(() => Assert.ThrowsAny<IOException>(() => read(path)), path);
+        // Readers refuse before reading; the writer refuses when it opens the file as its own.
+        Assert.IsType(reader == "analytics file written" ? typeof(OwnFileException) : typeof(RefusedFileException), refused);
         Assert.Contains(path, refused.Message);
         Assert.Contains(damage == "a pipe" ? "a pipe" : "more than", refused.Message);
     }
@@ -108,6 +110,60 @@ public class BoundedReadTests
         Assert.NotEqual(0, code);
         Assert.Contains($"'{font}' is a pipe, not a regular file", error);
         Assert.DoesNotContain("   at ", error);
+    }
+
+    /// <summary>A shipped font damaged in a way its size and kind do not show.</summary>
+    public static TheoryData<string, string> DamagedFonts => new()
+    {
+        { "DejaVuSans.ttf", "garbage" },
+        { "DejaVuSans.ttf", "cut short" },
+        { "DejaVuSans.ttf", "header damaged" },
+        { "NotoSansSC-Subset.otf", "empty" },
+        { "NotoSansSC-Subset.otf", "a text file" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedFonts))]
+    public void A_damaged_shipped_font_stops_the_game_with_its_name_before_a_window_opens(string name, string damage)
+    {
+        using var folder = new TempFolder();
+        string content = Path.Combine(folder.Path, "content");
+        CopyFolder(Quillory.Platform.ContentFolder.Path, content);
+        string font = Path.Combine(content, "fonts", name);
+        byte[] sound = File.ReadAllBytes(font);
+        byte[] damaged = damage switch
+        {
+            "garbage" => [.. Enumerable.Range(0, sound.Length).Select(i => (byte)(i * 7919 >> 3))],
+            "cut short" => sound[..(sound.Length / 3)],
+            "header damaged" => HeadMagicFlipped(sound),
+            "empty" => [],
+            _ => "this is not a font\n"u8.ToArray(),
+        };
+        File.WriteAllBytes(font, damaged);
+
+        // No display: a game that got as far as opening its window would fail with another message.
+        var (code, error) = GameProcess.RunWith(
+            new Dictionary<string, string> { ["QUILLORY_CONTENT"] = content, ["DISPLAY"] = ":0" },
+            "--data-dir", Path.Combine(folder.Path, "data"), "--frames", "5");
+        Assert.Equal(Quillory.Desktop.Commands.ExitCodes.Failed, code);
+        Assert.Contains($"quillory: '{font}' is not a usable font file", error);
+        Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    /// <summary>The font with the magic number of its "head" table changed.</summary>
+    static byte[] HeadMagicFlipped(byte[] font)
+    {
+        var copy = (byte[])font.Clone();
+        int tables = copy[4] << 8 | copy[5];
+        for (int i = 0; i < tables; i++)
+        {
+            int entry = 12 + 16 * i;
+            if (System.Text.Encoding.ASCII.GetString(copy, entry, 4) != "head") continue;
+            int offset = copy[entry + 8] << 24 | copy[entry + 9] << 16 | copy[entry + 10] << 8 | copy[entry + 11];
+            copy[offset + 12] ^= 0xFF;
+            return copy;
+        }
+        throw new InvalidOperationException("the font has no head table");
     }
 
     static void CopyFolder(string from, string to)

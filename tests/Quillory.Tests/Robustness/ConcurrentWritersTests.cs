@@ -14,8 +14,9 @@ public class ConcurrentWritersTests
         using var folder = new TempFolder();
         string file = folder.File("quillory.log");
         // Two sinks stand for two processes: each has its own handle on the file.
-        using var first = new FileLogSink(file);
-        using var second = new FileLogSink(file);
+        // A limit past what they write: this is about lines, not about rolling the file.
+        using var first = new FileLogSink(file, maxBytes: 64 << 20);
+        using var second = new FileLogSink(file, maxBytes: 64 << 20);
         const int perThread = 400;
         Parallel.For(0, 8, thread =>
         {

@@ -140,4 +140,68 @@ public class DamagedContentTests
             ContentFolder.Use(original);
         }
     }
+
+    public static TheoryData<string, string> ScenesOnABrokenPack()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var scene in new[] { GameScene.Name, Quillory.Screens.LevelList.LevelListScene.Name, LevelCaptureScene.Name })
+            foreach (var damage in new[] { "garbage", "missing", "key unusable" })
+                data.Add(scene, damage);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ScenesOnABrokenPack))]
+    public void A_scene_opened_directly_on_a_broken_pack_shows_home_with_the_reason_and_raises_nothing(string scene, string damage)
+    {
+        using var content = new TempFolder();
+        string original = ContentFolder.Path;
+        File.WriteAllText(content.File("settings.json"), damage == "key unusable"
+            ? """{"levelFileKey":"not a key"}"""
+            : File.ReadAllText(Path.Combine(original, "settings.json")));
+        Directory.CreateDirectory(content.File(CatalogueAssetNames.StreamingAssetsFolder));
+        if (damage != "key unusable")
+            WriteBundle(damage, Path.Combine(content.File(CatalogueAssetNames.StreamingAssetsFolder), "level.bundle"), LevelKeySetting.Read(content.Path));
+        ContentFolder.Use(content.Path);
+        try
+        {
+            // The engine rethrows what a behaviour raises: one exception in any of the frames fails the case.
+            using var world = new AutoplayWorld();
+            AuthoringScenes.RegisterAll();
+            GameLauncher.FirstScene = scene;
+            SceneManager.LoadScene(LauncherScene.Name);
+            for (int i = 0; i < 60; i++) world.Engine.Step(AutoplayWorld.Frame);
+
+            Assert.Equal(HomeScene.Name, SceneManager.ActiveSceneName);
+            var home = EngineObject.FindObjectOfType<UIHomePage>()!;
+            Assert.False(string.IsNullOrWhiteSpace(home.ShownProblem), $"{scene}, {damage}: no problem shown");
+        }
+        finally
+        {
+            ContentFolder.Use(original);
+        }
+    }
+
+    [Fact]
+    public void A_level_file_plays_in_the_game_scene_even_on_a_broken_pack()
+    {
+        using var content = new TempFolder();
+        string original = ContentFolder.Path;
+        File.Copy(Path.Combine(original, "settings.json"), content.File("settings.json"));
+        ContentFolder.Use(content.Path);
+        try
+        {
+            using var world = new AutoplayWorld();
+            LevelRecordSource.Record = AutoplayLevels.OneMove(1);
+            GameLauncher.FirstScene = GameScene.Name;
+            SceneManager.LoadScene(LauncherScene.Name);
+            for (int i = 0; i < 30; i++) world.Engine.Step(AutoplayWorld.Frame);
+            Assert.Equal(GameScene.Name, SceneManager.ActiveSceneName);
+        }
+        finally
+        {
+            LevelRecordSource.Record = null;
+            ContentFolder.Use(original);
+        }
+    }
 }

@@ -220,6 +220,52 @@ public class PrefsAndSettingsMutationTests(ITestOutputHelper output)
         Assert.Equal(bytes, File.ReadAllBytes(file));
     }
 
+    /// <summary>
+    /// Files with an odd part: a byte-order mark is skipped, a value that is no text (a lone surrogate) keeps its
+    /// setting's default while the rest is used, a name that is no text makes the file damaged; the level tools
+    /// answer in one line, never a trace.
+    /// </summary>
+    public static TheoryData<string, byte[], string, string> OddSettings => new()
+    {
+        // what, bytes, the key read, the network setting read
+        { "byte-order mark", [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes($"{{\"levelFileKey\":\"{Secret}\",\"network\":\"offline\"}}")], Secret, "offline" },
+        { "lone surrogate in a setting", Encoding.UTF8.GetBytes($"{{\"levelFileKey\":\"{Secret}\",\"network\":\"\\ud800\"}}"), Secret, "auto" },
+        { "lone low surrogate", Encoding.UTF8.GetBytes($"{{\"levelFileKey\":\"{Secret}\",\"storePage\":\"x\\udc00y\"}}"), Secret, "auto" },
+        { "lone surrogate in the key", Encoding.UTF8.GetBytes("{\"levelFileKey\":\"\\ud800AAAA\"}"), "", "auto" },
+        { "lone surrogate in a name", Encoding.UTF8.GetBytes($"{{\"\\ud800\":\"x\",\"levelFileKey\":\"{Secret}\"}}"), "", "auto" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OddSettings))]
+    public void An_odd_setting_keeps_its_default_and_the_tools_answer_in_one_line(string what, byte[] bytes, string key, string network)
+    {
+        using var content = new TempFolder();
+        string file = content.File(GameSettings.FileName);
+        File.WriteAllBytes(file, bytes);
+        var settings = GameSettings.Load(file);
+        Assert.True(key == settings.LevelFileKey, $"{what}: the key read differs");
+        Assert.Equal(network, settings.Network);
+
+        string original = ContentFolder.Path;
+        ContentFolder.Use(content.Path);
+        try
+        {
+            // No pack here: verify fails on the missing bundle, or on the key when it is the key that is odd.
+            var said = new StringWriter();
+            int code = CommandCatalog.Run(["levels", "verify"], said, said);
+            Assert.NotEqual(ExitCodes.Ok, code);
+            Assert.Contains(key != "" ? "level.bundle" : what.EndsWith("name") ? "name is not valid text" : "has no text setting", said.ToString());
+            Assert.DoesNotContain("not valid JSON", said.ToString());
+            Assert.DoesNotContain("   at ", said.ToString());
+            Assert.DoesNotContain(Secret, said.ToString());
+        }
+        finally
+        {
+            ContentFolder.Use(original);
+        }
+        Assert.Equal(bytes, File.ReadAllBytes(file));
+    }
+
     [Fact]
     public void The_level_tools_answer_a_duplicate_key_in_one_line()
     {

@@ -43,10 +43,22 @@ public sealed class GameLauncher : Behaviour
     /// </summary>
     public static string FirstScene { get; set; } = HomeScene;
 
+    /// <summary>
+    /// The scenes that play the pack's levels. Opened directly while the pack cannot be played, they give way
+    /// to Home, which says why (as it does at a normal start); a level given as a file needs no pack.
+    /// </summary>
+    public static HashSet<string> PackScenes { get; } = new(StringComparer.Ordinal) { Game.GameScene.Name, LevelList.LevelListScene.Name };
+
     protected override void Start()
     {
         string next = FirstScene;
         FirstScene = HomeScene;
+        if (next != HomeScene && PackScenes.Contains(next) && Catalogue.LevelRecordSource.Record is null
+            && StartupCatalogue.CurrentProblem() is { } problem)
+        {
+            Log.Warning($"The scene '{next}' cannot open: {problem}; opening {HomeScene} instead");
+            next = HomeScene;
+        }
         SceneManager.LoadScene(next);
     }
 

@@ -82,6 +82,7 @@ public class GuideTutorial : Behaviour, IBoardTutorial
     /// </summary>
     public bool CanTeach(int size)
     {
+        if (size <= 0) return false; // no board was built (the level could not be loaded)
         var board = SingletonMono<LevelManagement>.Instance;
         var from = ExtensionUtils.Index2Point(FromCell, size);
         var to = ExtensionUtils.Index2Point(ToCell, size);
@@ -98,6 +99,7 @@ public class GuideTutorial : Behaviour, IBoardTutorial
     /// <summary>True once cell 4 holds a tile.</summary>
     public bool IsGuideCompleted_1(int size)
     {
+        if (size <= 0) return false;
         var board = SingletonMono<LevelManagement>.Instance;
         var p = ExtensionUtils.Index2Point(ToCell, size);
         var tiles = board.squareObjects;

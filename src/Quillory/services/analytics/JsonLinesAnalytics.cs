@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Quillory.Engine.Diagnostics;
 using Quillory.Engine.Storage;
 
 namespace Quillory.Services;
@@ -8,7 +9,7 @@ namespace Quillory.Services;
 /// The desktop stand-in of an analytics service: every event becomes one JSON line (time, name,
 /// parameters) appended to its own file under the data folder's "analytics/". A file that grows past
 /// <see cref="MaxFileBytes"/> is moved aside as "*.1" (replacing the older one), so the folder stays bounded.
-/// Write failures are thrown to the caller, which isolates them.
+/// Write failures are thrown to the caller, which isolates them, after one log line naming the file.
 /// </summary>
 public class JsonLinesAnalytics
 {
@@ -47,16 +48,28 @@ public class JsonLinesAnalytics
         lock (gate)
         {
             var file = FilePath;
-            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-            // Something other than a file in its place (a pipe would block the game on opening it) is refused.
-            if (BoundedFile.Refusal(file) is { } refusal) throw new RefusedFileException(refusal);
-            var info = new FileInfo(file);
-            if (info.Exists && info.Length + buffer.Length > MaxFileBytes) File.Move(file, file + ".1", overwrite: true);
-            using var stream = new FileStream(file, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            buffer.Position = 0;
-            buffer.CopyTo(stream);
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+                var info = new FileInfo(file);
+                if (info.Exists && info.LinkTarget == null && info.Length + buffer.Length > MaxFileBytes) File.Move(file, file + ".1", overwrite: true);
+                // Something other than a file of its own in its place (a pipe would block the game on opening it,
+                // a link would write outside the folder) is refused.
+                using var stream = new AppendOnlyFile(file);
+                stream.Write(buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
+                failing = null;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // One line when the file starts failing (or fails in a new way), not one per event.
+                if (failing != e.Message) Quillory.Engine.Diagnostics.Log.Warning($"analytics: cannot write '{file}' ({e.Message}); its events are dropped until it can be written");
+                failing = e.Message;
+                throw;
+            }
         }
     }
+
+    string? failing;
 
     /// <summary>
     /// The events written so far (tests and the analytics viewer); a damaged line is skipped. A pipe, a

@@ -32,13 +32,18 @@ public sealed class HttpRemoteConfig : IRemoteConfigService, IDisposable
     DateTime? fetchedAt;
     Task pending = Task.CompletedTask;
 
-    public HttpRemoteConfig(Uri address, string? cacheFile, Func<DateTime>? now = null, HttpMessageHandler? handler = null)
+    readonly TimeSpan deadline;
+
+    /// <param name="deadline">How long one whole exchange may take, the answer's body included (default <see cref="RequestTimeout"/>).</param>
+    public HttpRemoteConfig(Uri address, string? cacheFile, Func<DateTime>? now = null, HttpMessageHandler? handler = null, TimeSpan? deadline = null)
     {
         this.address = address;
         this.cacheFile = cacheFile;
         this.now = now ?? (() => ServiceContext.Now);
+        this.deadline = deadline ?? RequestTimeout;
         client = handler is null ? new HttpClient() : new HttpClient(handler);
-        client.Timeout = RequestTimeout;
+        // The deadline below covers the whole exchange; the client's own timeout would stop at the headers.
+        client.Timeout = Timeout.InfiniteTimeSpan;
         client.DefaultRequestHeaders.Accept.Add(new MediaTypeWithQualityHeaderValue("application/json"));
         LoadCache();
     }
@@ -96,6 +101,10 @@ public sealed class HttpRemoteConfig : IRemoteConfigService, IDisposable
                     SaveCache(values, at);
                 }
             }
+            catch (OperationCanceledException)
+            {
+                Log.Warning($"remote configuration: no whole answer within {this.deadline.TotalSeconds:0.#} s; keeping the values held");
+            }
             catch (Exception e)
             {
                 // The exception's own text can quote the address; the kind is enough.
@@ -123,7 +132,10 @@ public sealed class HttpRemoteConfig : IRemoteConfigService, IDisposable
 
     async Task<Dictionary<string, string>?> Download()
     {
-        using var response = await client.GetAsync(address, HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false);
+        // One deadline for the headers and the body: a server that trickles its answer is let go as one that never answers.
+        using var cut = new CancellationTokenSource(deadline);
+        var token = cut.Token;
+        using var response = await client.GetAsync(address, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
         if (!response.IsSuccessStatusCode)
         {
             Log.Warning($"remote configuration: the server answered {(int)response.StatusCode}; keeping the values held");
@@ -134,11 +146,11 @@ public sealed class HttpRemoteConfig : IRemoteConfigService, IDisposable
             Log.Warning($"remote configuration: the answer is larger than {MaxAnswerBytes} bytes; keeping the values held");
             return null;
         }
-        await using var stream = await response.Content.ReadAsStreamAsync().ConfigureAwait(false);
+        await using var stream = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
         var buffer = new MemoryStream();
         var chunk = new byte[16 * 1024];
         int read;
-        while ((read = await stream.ReadAsync(chunk).ConfigureAwait(false)) > 0)
+        while ((read = await stream.ReadAsync(chunk, token).ConfigureAwait(false)) > 0)
         {
             if (buffer.Length + read > MaxAnswerBytes)
             {
@@ -180,6 +192,11 @@ public sealed class HttpRemoteConfig : IRemoteConfigService, IDisposable
             problem = $"is not valid JSON (line {(e.LineNumber ?? 0) + 1})";
             return null;
         }
+        catch (InvalidOperationException)
+        {
+            problem = "holds a name or a text that is not valid text";
+            return null;
+        }
     }
 
     void LoadCache()
@@ -212,10 +229,9 @@ public sealed class HttpRemoteConfig : IRemoteConfigService, IDisposable
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(cacheFile)!);
-            var temp = cacheFile + ".tmp";
-            using (var stream = File.Create(temp))
-            using (var json = new Utf8JsonWriter(stream))
+            AtomicFile.Write(cacheFile, stream =>
             {
+                using var json = new Utf8JsonWriter(stream);
                 json.WriteStartObject();
                 json.WriteString("address", address.AbsoluteUri);
                 json.WriteString("fetched", at.ToString("o", CultureInfo.InvariantCulture));
@@ -223,8 +239,7 @@ public sealed class HttpRemoteConfig : IRemoteConfigService, IDisposable
                 foreach (var (k, v) in values) json.WriteString(k, v);
                 json.WriteEndObject();
                 json.WriteEndObject();
-            }
-            File.Move(temp, cacheFile, overwrite: true);
+            });
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

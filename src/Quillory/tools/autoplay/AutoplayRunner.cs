@@ -60,7 +60,20 @@ public sealed partial class AutoplayRunner
             // Past the catalogue's end every later level is missing too: one line says so.
             if (!outcome.Passed && IsPastTheEnd(n)) break;
         }
+        KeepStoredPosition();
         return new AutoplayReport(outcomes);
+    }
+
+    // Where the folder's player stood before the run: a run over earlier levels must not move them back.
+    (int Section, int Level)? positionBefore;
+
+    void KeepStoredPosition()
+    {
+        if (positionBefore is not { } before || !ResourcesManagement.HasInstance) return;
+        var resources = ResourcesManagement.Instance;
+        if ((resources.GetSection(), resources.GetLevel()).CompareTo(before) >= 0) return;
+        resources.SetSection(before.Section);
+        resources.SetLevel(before.Level);
     }
 
     /// <summary>Plays one level by its total number; never throws for a fault of the game, it reports it.</summary>
@@ -179,6 +192,7 @@ public sealed partial class AutoplayRunner
             throw new AutoplayFailure(StartupCatalogue.CurrentProblem() ?? "the level catalogue is not set up");
         var resources = ResourcesManagement.Instance;
         if (n < 1) throw new AutoplayFailure($"there is no level {n}: levels are numbered from 1");
+        positionBefore ??= (resources.GetSection(), resources.GetLevel());
         resources.GetSectionAndLevel(n, out int section, out int level);
         int sections = resources.GetetSectionDataList().Count;
         if (section >= sections)
@@ -186,7 +200,8 @@ public sealed partial class AutoplayRunner
         resources.SetSection(section);
         resources.SetLevel(level);
         resources.InitializelevelDataList();
-        resources.UpdataCompletedLevel(n - 1);
+        // Opens level n without locking again what the folder's player has already finished.
+        if (resources.GetCompletedLevel() < n - 1) resources.UpdataCompletedLevel(n - 1);
         return (section, level);
     }
 

@@ -15,6 +15,8 @@ public static class EditorCommand
         var command = new Command("editor", "Open the level generator and editor screen");
         command.SetAction(parse => Guard.Run(parse, () =>
         {
+            // The authoring tools show no ads; the services start in the launcher, before the scene is built.
+            Quillory.Services.ServicesHost.AdsAllowed = false;
             var host = options.Read(parse) with { PlacementFileName = PlacementFile, FirstPlacement = FirstWindow };
             return DesktopHost.Run(host with { Scene = host.Scene ?? EditorScene.Name }, parse.InvocationConfiguration.Error);
         }));

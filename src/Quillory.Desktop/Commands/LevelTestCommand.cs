@@ -11,6 +11,8 @@ public static class LevelTestCommand
         var command = new Command("level-test", "Play the editor's level files in the level test scene");
         command.SetAction(parse => Guard.Run(parse, () =>
         {
+            // The authoring tools show no ads; the services start in the launcher, before the scene is built.
+            Quillory.Services.ServicesHost.AdsAllowed = false;
             var host = options.Read(parse);
             return DesktopHost.Run(host with { Scene = host.Scene ?? LevelTestScene.Name }, parse.InvocationConfiguration.Error);
         }));

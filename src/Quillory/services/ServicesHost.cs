@@ -23,7 +23,10 @@ public sealed class ServicesHost : Behaviour
     public static bool AdsAllowed { get; set; } = true;
 
     /// <summary>Reference pixels the pages keep free at their foot for the banner while ads are on.</summary>
-    public static float BannerRoom => Current is { AdNetwork: not null } ? BannerStrip : 0;
+    public static float BannerRoom => Current is { AdNetwork: not null } ? BannerStrip : FootStrip;
+
+    /// <summary>Reference pixels a scene keeps at the pages' foot for a strip of its own when no banner shows (the level test's bar).</summary>
+    public static float FootStrip { get; set; }
     public const float BannerStrip = 124;
 
     public SimulatedAdNetwork? AdNetwork { get; private set; }
@@ -115,6 +118,7 @@ public sealed class ServicesHost : Behaviour
         catch (InvalidOperationException) { /* its engine is gone, and the object with it */ }
         Current = null;
         AdsAllowed = true;
+        FootStrip = 0;
         FirebaseManagement.notworker = false;
         FirebaseManagement.AdsConfig = null;
         FirebaseManagement.AppraisalConfig = null;

@@ -14,5 +14,9 @@ public sealed class EditorCommandTests
         var (code, error) = GameProcess.Run(command, "--headless", "--frames", "3", "--data-dir", data.Path);
         Assert.True(code == 0, error);
         Assert.True(File.Exists(Path.Combine(data.Path, "Pathwick_levels", "quillory.json")));
+        // No ad network in the authoring tools: no video over the test bar, no interstitial between levels.
+        string log = File.ReadAllText(Path.Combine(data.Path, "quillory.log"));
+        Assert.Contains("ads: turned off", log);
+        Assert.DoesNotContain("init sdk", log);
     }
 }

@@ -234,13 +234,13 @@ public sealed class EditorScreenTests : IDisposable
     {
         f.Click("GenerateButton");
         Assert.True(f.Editor.HasUnsavedChanges);
-        f.Choose(f.Editor.levelDropdown, "3");
+        f.Choose(f.Editor.levelDropdown, "Expert");
         Assert.Equal(0, f.Editor.currentSection);
         Assert.Equal(0, f.Editor.levelDropdown.Value);
         Assert.Equal(LevelGeneratorController.UnsavedWarning, f.Board.toastText);
         Assert.NotNull(f.Board.startPoint);
 
-        f.Choose(f.Editor.levelDropdown, "3");
+        f.Choose(f.Editor.levelDropdown, "Expert");
         Assert.Equal(3, f.Editor.currentSection);
         Assert.True(File.Exists(f.FileOf(0)));
         Assert.EndsWith(f.Files.sectionList.sections[3].url + ".json", f.Editor.levelDataHelper.levelFileName);

@@ -44,6 +44,12 @@ public sealed class EditorWindowShapeTests
         foreach (var r in new[] { board, top, bottom }) Assert.True(Inside(r, w, h), $"{r} leaves the {w} x {h} window");
         Assert.False(Overlap(board, top), $"board {board} under the top bar {top}");
         Assert.False(Overlap(board, bottom), $"board {board} under the bottom bar {bottom}");
+
+        // Messages show over the board.
+        f.Click("PathButton");
+        var toast = f.Named("Toast").GetComponent<Quillory.Engine.UI.RectTransform>()!.GetScreenRect();
+        var centre = new Vector2(toast.X + toast.Width / 2, toast.Y + toast.Height / 2);
+        Assert.True(board.Contains(centre), $"the message {toast} is not over the board {board}");
     }
 
     [Fact]

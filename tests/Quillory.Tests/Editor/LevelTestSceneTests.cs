@@ -131,6 +131,26 @@ public sealed class LevelTestSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_page_home_button_goes_back_to_the_editor_not_to_the_game_home_screen()
+    {
+        EditorTestLaunch.ReturnTo = (0, 1);
+        harness.Load(LevelTestScene.Name);
+        harness.Step(3);
+
+        // With no banner, the page still keeps the foot for the test bar: none of its buttons lies under the bar.
+        var page = harness.FindObjectOfType<global::Quillory.Screens.Game.UIGamePage>()!;
+        var bar = harness.Get("LevelTestCanvas").GetComponentsInChildren<global::Quillory.Engine.UI.RectTransform>().Single(t => t.GameObject.Name == "TestBar").GameObject.GetComponent<global::Quillory.Engine.UI.RectTransform>()!.GetScreenRect();
+        foreach (var button in new[] { page.homeBtn!, page.listBtn!, page.restBtn, page.hintBtn })
+        {
+            var r = button.RectTransform.GetScreenRect();
+            Assert.True(r.Bottom <= bar.Y, $"{button.GameObject.Name} {r} runs under the test bar {bar}");
+        }
+        harness.Click(page.homeBtn!.GameObject);
+        harness.Step();
+        Assert.Equal(EditorScene.Name, SceneManager.ActiveSceneName);
+    }
+
+    [Fact]
     public void The_test_plays_no_ads_so_H_never_starts_a_video()
     {
         Assert.NotNull(ServicesHost.Current);

@@ -19,6 +19,8 @@ public static class LevelTestScene
     {
         // A designer's test plays no ads: no video over the test bar, no interstitial between levels.
         ServicesHost.AdsAllowed = false;
+        // The test bar stands where the banner would: the page keeps that room, so its own buttons stay clear of the bar.
+        ServicesHost.FootStrip = ServicesHost.BannerStrip;
         // The launcher comes first: the board manager reads the catalogue as soon as it wakes.
         var launcher = new GameObject(nameof(TestLevelLauncher)).AddComponent<TestLevelLauncher>();
         GameScene.Build(scene);
@@ -54,6 +56,24 @@ public static class LevelTestScene
             EngineObject.Destroy(gamePump);
         }
         holder.AddComponent<AuthoringInputPump>().onBack = onBack;
+        // The page's home button is the same way out: back to the editor, or the question, never the game's home screen.
+        holder.AddComponent<HomeButtonRebind>().onBack = onBack;
+    }
+
+    /// <summary>Binds the game page's home button to the scene's back action once the page has wired its own (in its Start).</summary>
+    sealed class HomeButtonRebind : Behaviour
+    {
+        public Action? onBack;
+        bool done;
+
+        protected override void Update()
+        {
+            if (done) return;
+            done = true;
+            if (EngineObject.FindObjectOfType<UIGamePage>()?.homeBtn is not { } home || onBack is null) return;
+            home.OnClick.RemoveAllListeners();
+            home.OnClick.AddListener(onBack);
+        }
     }
 
     /// <summary>Started on its own, the test ends on a second Escape within a few seconds.</summary>

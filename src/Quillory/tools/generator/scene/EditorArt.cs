@@ -152,6 +152,21 @@ public static class EditorArt
 
     public const int CardBorder = 32;
 
+    /// <summary>The open-list arrow of the screen's choosers: a rounded chevron pointing down.</summary>
+    public static Picture ChooserArrow => Cached("EditorChooserArrow", 64, 64, c =>
+    {
+        using var p = new SKPaint
+        {
+            IsAntialias = true, Color = new SKColor(74, 44, 22), Style = SKPaintStyle.Stroke,
+            StrokeWidth = 9, StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round,
+        };
+        using var path = new SKPath();
+        path.MoveTo(14, 24);
+        path.LineTo(32, 42);
+        path.LineTo(50, 24);
+        c.DrawPath(path, p);
+    });
+
     /// <summary>The palette's float-item pictures: the board's own star and bell.</summary>
     public static Picture? Float(FLOAT_SQUARE_ITEM_TYPE code) => code switch
     {

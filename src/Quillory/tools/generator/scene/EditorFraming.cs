@@ -20,6 +20,8 @@ public sealed class EditorFraming : Behaviour
     public SpriteRenderer boardBase = null!;
     public RectTransform topBar = null!;
     public RectTransform bottomBar = null!;
+    /// <summary>The message card: over the board, at the bars' scale (optional).</summary>
+    public RectTransform? toast;
 
     /// <summary>World units left around the board base.</summary>
     const float Margin = 0.25f;
@@ -32,7 +34,7 @@ public sealed class EditorFraming : Behaviour
 
     int shownSize;
     (int w, int h)? placedFor;
-    (Vector2 min, Vector2 max, Vector2 pivot, Vector2 size, Vector2 at)? topStacked, bottomStacked;
+    (Vector2 min, Vector2 max, Vector2 pivot, Vector2 size, Vector2 at)? topStacked, bottomStacked, toastStacked;
 
     /// <summary>True while the bars stand beside the board.</summary>
     public bool SideBySide { get; private set; }
@@ -80,6 +82,7 @@ public sealed class EditorFraming : Behaviour
         placedFor = (e.ScreenWidth, e.ScreenHeight);
         topStacked ??= Save(topBar);
         bottomStacked ??= Save(bottomBar);
+        if (toast != null) toastStacked ??= Save(toast);
         var fit = e.Fit;
         float w = e.ScreenWidth, h = e.ScreenHeight, s = fit.Scale;
         float barsHeight = topBar.SizeDelta.Y + bottomBar.SizeDelta.Y;
@@ -99,6 +102,14 @@ public sealed class EditorFraming : Behaviour
             Restore(topBar, topStacked!.Value);
             Restore(bottomBar, bottomStacked!.Value);
             topBar.LocalScale = bottomBar.LocalScale = Vector3.One;
+            if (toast != null)
+            {
+                // The card's height follows its message; only its place and scale change with the layout.
+                var size = toast.SizeDelta;
+                Restore(toast, toastStacked!.Value);
+                toast.SizeDelta = size;
+                toast.LocalScale = Vector3.One;
+            }
             var top = topBar.GetScreenRect();
             var bottom = bottomBar.GetScreenRect();
             BoardRoom = new RectF(0, top.Bottom, w, Math.Max(40, bottom.Y - top.Bottom));
@@ -114,6 +125,13 @@ public sealed class EditorFraming : Behaviour
         Pin(topBar, at, k);
         Pin(bottomBar, at - new Vector2(0, topBar.SizeDelta.Y * k), k);
         BoardRoom = new RectF(0, 0, w - panelW, h);
+        if (toast != null)
+        {
+            // Centred over the board, as big as the bars' text.
+            toast.AnchorMin = toast.AnchorMax = toast.Pivot = new Vector2(0.5f, 0.5f);
+            toast.AnchoredPosition = new Vector2(((w - panelW) / 2f - fit.Centre.X) / s, 0);
+            toast.LocalScale = new Vector3(k, k, 1);
+        }
     }
 
     static void Pin(RectTransform bar, Vector2 topLeft, float scale)

@@ -17,6 +17,9 @@ public static class EditorScene
 {
     public const string Name = "Editor";
 
+    /// <summary>The drawn arrow of each chooser.</summary>
+    public const string ArrowName = "ArrowPicture";
+
     /// <summary>Heights of the bars in reference pixels; the palette lies inside the bottom 500 so a drag starts only above it.</summary>
     public const float TopBarHeight = 330f, BottomBarHeight = 500f;
 
@@ -72,9 +75,10 @@ public static class EditorScene
         var bottom = Bar(root, "BottomBar", BottomBarHeight, Anchor.Bottom);
 
         // Top: what is edited, and the generator's numbers.
-        var section = Chooser(top, "Section", new Vector2(20, -24));
-        var level = Chooser(top, "Level", new Vector2(370, -24));
-        var cells = Chooser(top, "Board", new Vector2(720, -24));
+        // The section chooser shows names ("Legendary"), so it is the wide one of its row.
+        var section = Chooser(top, "Section", new Vector2(20, -24), width: 280);
+        var level = Chooser(top, "Level", new Vector2(446, -24), captionWidth: 96, width: 180);
+        var cells = Chooser(top, "Board", new Vector2(740, -24), captionWidth: 102, width: 196);
         var path = Chooser(top, "Track", new Vector2(20, -118));
         var blank = Chooser(top, "Empty", new Vector2(370, -118));
         var decoys = Chooser(top, "Decoys", new Vector2(720, -118));
@@ -139,6 +143,7 @@ public static class EditorScene
         framing.boardBase = boardBase;
         framing.topBar = top;
         framing.bottomBar = bottom;
+        framing.toast = toastImage.RectTransform;
 
         controller.levelGenerator = generator;
         controller.toast = toastImage.GameObject;
@@ -190,15 +195,23 @@ public static class EditorScene
         return bar;
     }
 
-    /// <summary>A caption and a drop-down beside it, 340 wide in all.</summary>
-    static Dropdown Chooser(RectTransform parent, string caption, Vector2 at)
+    /// <summary>A caption and a drop-down beside it (340 wide in all unless told).</summary>
+    static Dropdown Chooser(RectTransform parent, string caption, Vector2 at, float captionWidth = 130, float width = 200)
     {
-        UiBuilder.Text(parent, caption + "Label", caption, new Vector2(130, 76), 34, TextAnchor.MiddleLeft, BarText)
+        UiBuilder.Text(parent, caption + "Label", caption, new Vector2(captionWidth, 76), 34, TextAnchor.MiddleLeft, BarText)
             .Place(Anchor.TopLeft, at);
-        var dropdown = UiBuilder.Dropdown(parent, caption + "Dropdown", new Vector2(200, 76), fontSize: 38);
-        dropdown.Place(Anchor.TopLeft, at + new Vector2(128, 0));
+        var dropdown = UiBuilder.Dropdown(parent, caption + "Dropdown", new Vector2(width, 76), fontSize: 38);
+        dropdown.Place(Anchor.TopLeft, at + new Vector2(captionWidth - 2, 0));
         Skin(dropdown.GetComponent<Image>()!, Card.Field);
         foreach (var text in dropdown.GetComponentsInChildren<Text>()) text.Color = FieldText;
+        // The open-list arrow is drawn, not the letter "v".
+        if (dropdown.GetComponentsInChildren<Text>().FirstOrDefault(t => t.GameObject.Name == "Arrow") is { } letter)
+        {
+            letter.Value = "";
+            var arrow = UiBuilder.Image(letter.Transform, ArrowName, new Vector2(34, 34), EditorArt.ChooserArrow);
+            arrow.RaycastTarget = false;
+            arrow.Place(Anchor.Center, Vector2.Zero);
+        }
         dropdown.ListColor = Color.FromHex("#fbf3e4");
         dropdown.ItemColor = Color.FromHex("#fbf3e4");
         dropdown.SelectedItemColor = Color.FromHex("#f2d9a8");

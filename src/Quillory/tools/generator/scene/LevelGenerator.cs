@@ -83,7 +83,20 @@ public class LevelGenerator : PathwickBaseGame
             case PathSearchOutcome.Stuck:
                 retry = StartRoutine(RetryFindPath());
                 break;
+            case PathSearchOutcome.Found:
+                MarkEnds();
+                break;
         }
+    }
+
+    /// <summary>
+    /// The start and end were set up while they still held the placeholder code; now that the track has
+    /// given them their one-opening codes, the start shows its marker and the end its hole facing the track.
+    /// </summary>
+    void MarkEnds()
+    {
+        if (startPoint is { } s && ObjCell(s) is { } start) SetStartTile(start);
+        if (endPoint is { } e && ObjCell(e) is { } end) SetEndTile(end, -1);
     }
 
     IEnumerator RetryFindPath()
@@ -137,7 +150,7 @@ public class LevelGenerator : PathwickBaseGame
     public void ShowToast(string text, float duration)
     {
         toastText = text;
-        setToastText?.Invoke(text);
+        setToastText?.Invoke(MessageEnglish.WithEnglish(text));
         toast?.SetActive(true);
         StopRoutine(ref hideToast);
         hideToast = StartRoutine(HideToastAfter(duration));
@@ -161,6 +174,25 @@ public class LevelGenerator : PathwickBaseGame
     {
         base.SetEndTile(tile, scale);
         if (tile.GetComponent<ItemInfoEditor>() is { } info) info.State = EITEM_STATE.END;
+    }
+
+    /// <summary>
+    /// Only tiles that stay where they are wear the padlock: the start and the end, which the shuffle and the
+    /// hand never move. The other track pieces are free to slide, so they show as free.
+    /// </summary>
+    protected override void ShowTileLock(GameObject tile)
+    {
+        if (CellOf(tile) is { } cell && !lockPoints.Contains(cell)) return;
+        base.ShowTileLock(tile);
+    }
+
+    Point? CellOf(GameObject tile)
+    {
+        var objects = itemObjectArray;
+        for (int x = 0; x < objects.Length; x++)
+            for (int y = 0; y < objects[x].Length; y++)
+                if (ReferenceEquals(objects[x][y], tile)) return new Point(x, y);
+        return null;
     }
 
     protected override bool TileHasLockFlag(GameObject tile) => tile.GetComponent<ItemInfoEditor>()?.Lock ?? false;

@@ -23,14 +23,24 @@ public sealed partial class LevelGeneratorController
 
     void UpdateVerdict()
     {
+        // Mid-search and mid-shuffle boards are not levels anyone will play, and the verdict of the board
+        // before the shuffle ("already solved") must not stand while the tiles move.
+        if (levelGenerator.isPathFinding || levelGenerator.isShuffling)
+        {
+            if (ShownVerdict != null || shownKey.Length > 0)
+            {
+                ShownVerdict = null;
+                shownKey = "";
+                ShowVerdict();
+            }
+            return;
+        }
         if (verdict.Take() is { } answer)
         {
             ShownVerdict = answer;
             shownKey = requestedKey;
             ShowVerdict();
         }
-        // Mid-search and mid-shuffle boards are not levels anyone will play.
-        if (levelGenerator.isPathFinding || levelGenerator.isShuffling) return;
         var record = CurrentRecord();
         string key = LiveVerdict.KeyOf(record);
         float now = Time.TimeSinceStart;

@@ -67,7 +67,7 @@ public sealed partial class LevelGeneratorController : Behaviour
         size = levelGenerator.Board.cellSize * levelGenerator.Board.cellSize;
 
         levelDropdown.ClearOptions();
-        levelDropdown.AddOptions(levelDataHelper.levels.Keys.OrderBy(k => k).Select(k => k.ToString(CultureInfo.InvariantCulture)));
+        levelDropdown.AddOptions(levelDataHelper.levels.Keys.OrderBy(k => k).Select(SectionName));
         levelDropdown.OnValueChanged.AddListener(SectionChanged);
 
         UpdataTxtLevel();
@@ -75,7 +75,8 @@ public sealed partial class LevelGeneratorController : Behaviour
 
         SetUpNumberChoosers();
         BuildPalette();
-        ReturnFromTest();
+        // The level chooser names a level: the board shows it, so choosing that entry is never a choice that does nothing.
+        if (!ReturnFromTest() && levelDataHelper.GetLevelCount() > 0) ShowRecord(Math.Max(0, m_txtSelectLevel.Value));
         MarkSaved();
         ShowFileProblems();
     }
@@ -90,12 +91,20 @@ public sealed partial class LevelGeneratorController : Behaviour
         if (taken.Count > 0) ShowToast(string.Join("\n", taken), FileProblemSeconds);
     }
 
-    // Back from the level test scene: the section and level that were tested are on the board again.
-    void ReturnFromTest()
+    /// <summary>A section by its name in the section list (its number when it has none).</summary>
+    string SectionName(int section)
     {
-        if (EditorTestLaunch.ReturnTo is not { } back) return;
+        var sections = levelDataHelper.sectionList.sections;
+        string name = section < sections.Count ? sections[section].type?.Trim() ?? "" : "";
+        return name.Length > 0 ? name : section.ToString(CultureInfo.InvariantCulture);
+    }
+
+    // Back from the level test scene: the section and level that were tested are on the board again.
+    bool ReturnFromTest()
+    {
+        if (EditorTestLaunch.ReturnTo is not { } back) return false;
         EditorTestLaunch.ReturnTo = null;
-        if (back.section < 0 || back.section >= levelDataHelper.sectionList.sections.Count) return;
+        if (back.section < 0 || back.section >= levelDataHelper.sectionList.sections.Count) return false;
         levelDropdown.SetValueWithoutNotify(back.section);
         levelDataHelper.EditSection(back.section);
         levelDataHelper.levels[back.section] = levelDataHelper.levelList;
@@ -104,6 +113,7 @@ public sealed partial class LevelGeneratorController : Behaviour
         UpdataTxtLevel();
         int index = levelDataHelper.GetLevelList().FindIndex(r => r.level == back.level);
         if (index >= 0) ShowRecord(index);
+        return index >= 0;
     }
 
     // The entries of the generator's three numbers; the handlers add the fixed offsets 2, 4 and 0.
@@ -162,6 +172,9 @@ public sealed partial class LevelGeneratorController : Behaviour
         levelDataHelper.EditSection(i);
         levelDataHelper.levels[i] = levelDataHelper.levelList;
         currentSection = i;
+        // The level chooser lists the new section's levels, not the last one's.
+        if (levelDataHelper.GetLevelCount() > 0) m_nCurrentLevel = levelDataHelper.GetLevelData(0).level;
+        UpdataTxtLevel();
         if (levelDataHelper.GetLevelCount() > 0) ShowRecord(0);
         MarkSaved();
         ShowFileProblems();

@@ -19,7 +19,9 @@ public sealed class FillWindow : Behaviour
         var size = canvas.WindowReferenceSize + new Vector2(2, 2);
         if (rt.AnchorMin != Anchor.Center) rt.AnchorMin = Anchor.Center;
         if (rt.AnchorMax != Anchor.Center) rt.AnchorMax = Anchor.Center;
-        if (rt.AnchoredPosition != Vector2.Zero) rt.AnchoredPosition = Vector2.Zero;
         if (rt.SizeDelta != size) rt.SizeDelta = size;
+        // Centred on the window, not on the parent: a dialog's root may stand off-centre (above an advert strip).
+        var centre = canvas.Transform.Position;
+        if (Vector3.DistanceSquared(rt.Position, centre) > 1e-6f) rt.Position = centre;
     }
 }

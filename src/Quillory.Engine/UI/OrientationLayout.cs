@@ -102,8 +102,9 @@ public sealed class OrientationLayout : Behaviour
 
 /// <summary>
 /// Scales its own rectangle down, evenly about its pivot, until <see cref="Content"/> (a dialog's card; itself by
-/// default) lies inside the design's visible area with <see cref="Margin"/> reference units to spare, and never
-/// up: a dialog made for the tall portrait design stays whole in a short landscape window.
+/// default) lies inside the design's visible area, and inside its parent's rectangle where that is smaller, with
+/// <see cref="Margin"/> reference units to spare; never up. A dialog made for the tall portrait design stays whole
+/// in a short landscape window.
 /// </summary>
 public sealed class ShrinkToFit : Behaviour
 {
@@ -122,6 +123,11 @@ public sealed class ShrinkToFit : Behaviour
         if (now < 1e-4f) return;
         var fit = GameObject.engine.Fit;
         var view = fit.Viewport;
+        if (Transform.Parent is RectTransform parent && parent.GetScreenRect() is { Width: > 0, Height: > 0 } p)
+        {
+            float l = MathF.Max(view.X, p.X), t = MathF.Max(view.Y, p.Y), r = MathF.Min(view.Right, p.Right), b = MathF.Min(view.Bottom, p.Bottom);
+            if (r > l && b > t) view = new Rendering.RectF(l, t, r - l, b - t);
+        }
         float m = Margin * fit.Scale;
         var box = content.GetScreenRect();
         var pivot = canvas.WorldToScreen(Transform.Position);
@@ -131,9 +137,16 @@ public sealed class ShrinkToFit : Behaviour
         scale = Room(scale, view.Right - m - pivot.X, (box.Right - pivot.X) / now);
         scale = Room(scale, pivot.Y - view.Y - m, (pivot.Y - box.Y) / now);
         scale = Room(scale, view.Bottom - m - pivot.Y, (box.Bottom - pivot.Y) / now);
-        if (MathF.Abs(scale - now) < 1e-4f) return;
+        // Only a cap: a card popping in from a smaller scale is left to its tween, and a cap set for a smaller
+        // window is lifted again when the window grows.
+        bool over = now > scale + 1e-4f;
+        bool ours = written is float w && MathF.Abs(now - w) < 1e-4f && scale > w + 1e-4f;
+        if (!over && !ours) return;
         Transform.LocalScale = new Vector3(scale, scale, 1f);
+        written = scale;
     }
+
+    float? written;
 
     static float Room(float scale, float room, float reach) => reach > 1e-3f ? MathF.Min(scale, MathF.Max(0.1f, room / reach)) : scale;
 }

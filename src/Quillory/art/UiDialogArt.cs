@@ -75,5 +75,8 @@ public static class UiDialogArt
     public static Picture Coin => Cached("FlyCoin", CoinSize, CoinSize, c => UiPainter.PaintCoin(c, CoinSize / 2f, CoinSize / 2f, CoinSize * 0.44f));
 
     /// <summary>The coin-spend puff: a ring of small coins and a minus mark.</summary>
-    public static Picture CoinCut => Cached("CoinCut", 200, 120, c => UiDialogPainter.CoinCut(c, 200, 120));
+    public const int CoinCutWidth = 240, CoinCutHeight = 120;
+    /// <summary>Where the spend's coins start, as a share of the picture's width: its text stays left of it.</summary>
+    public const float CoinCutCoinsLeft = 0.56f;
+    public static Picture CoinCut => Cached("CoinCut", CoinCutWidth, CoinCutHeight, c => UiDialogPainter.CoinCut(c, CoinCutWidth, CoinCutHeight));
 }

@@ -243,10 +243,10 @@ internal static class UiDialogPainter
         c.DrawRoundRect(new SKRoundRect(new SKRect(inner.Rect.Left + 12, inner.Rect.Top + 5, inner.Rect.Right - 12, inner.Rect.Top + 13), 4), p);
     }
 
+    /// <summary>A little stack of coins at the right; the spend's text ("-100") is written at the left, clear of them.</summary>
     public static void CoinCut(SKCanvas c, int w, int h)
     {
-        using var p = Fill(new SKColor(200, 50, 40));
-        for (int i = 0; i < 3; i++) UiPainter.PaintCoin(c, w * 0.55f + i * 16, h * 0.5f - i * 6, h * 0.26f);
-        c.DrawRoundRect(new SKRoundRect(new SKRect(w * 0.12f, h * 0.44f, w * 0.36f, h * 0.58f), 5), p);
+        float r = h * 0.24f, left = w * UiDialogArt.CoinCutCoinsLeft;
+        for (int i = 0; i < 3; i++) UiPainter.PaintCoin(c, left + r + i * 16, h * 0.5f - i * 6, r);
     }
 }

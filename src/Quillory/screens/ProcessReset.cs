@@ -26,12 +26,14 @@ internal static class ProcessReset
         Help.HelpOverlay.Forget();
         Home.GravityBall.Forget();
         Home.Background.sprite = null;
+        Game.GamePageLandscape.ColumnInset = 0;
         Game.UIGamePage.PaidHintLevel = 0;
 
         // The catalogue and any designer's level file.
         ResourcesManagement.Instance = null!;
         LevelRecordSource.Record = null;
         ModePlay.End();
+        Engine.Tweening.Motion.Reduced = false;
 
         // The board and what it asks for.
         Singleton<LevelController>.Replace(null);

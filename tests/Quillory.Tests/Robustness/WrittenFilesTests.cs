@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Quillory.Board;
 using Quillory.Desktop.Hosting;
 using Quillory.Engine.Diagnostics;
 using Quillory.Engine.Storage;
@@ -11,7 +12,7 @@ using Xunit.Abstractions;
 namespace Quillory.Tests.Robustness;
 
 /// <summary>
-/// Every file the game writes, with something planted at its name or at the temporary name it used to
+/// Every file the game writes (the editor's too), with something planted at its name or at the temporary name it used to
 /// write through: a link out of the folder (to a file, or dangling), a pipe, a folder. Files replaced whole
 /// (prefs, the window files, the remote cache, a captured picture) replace what was planted and never write
 /// through a link; files kept open (the log, the analytics files, the lock) refuse anything but a file of their
@@ -38,6 +39,8 @@ public class WrittenFilesTests(ITestOutputHelper output)
         ["editor window file"] = new("window-editor.json", Way.Replaced, path => SaveWindow(path)),
         ["remote cache"] = new("remote-config.json", Way.Replaced, path => FetchInto(path)),
         ["captured picture"] = new("Level_0_1.jpg", Way.Replaced, path => Written(() => AtomicFile.Write(path, "JPEG"u8, flushToDisk: false))),
+        ["editor section list"] = new(Path.Combine("Pathwick_levels", "quillory.json"), Way.Replaced, path => ExtensionUtils.SaveFile(path, """{"data":[]}""")),
+        ["editor section file"] = new(Path.Combine("Pathwick_levels", "quillory_novice.json"), Way.Replaced, path => ExtensionUtils.SaveFile(path, """{"data":[]}""")),
         ["firebase analytics"] = new(FirebaseAnalyticsFile.FileName, Way.OpenedInPlace, path => Written(() => new FirebaseAnalyticsFile(() => path).LogEvent("level_start"))),
         ["flurry analytics"] = new(FlurryAnalyticsFile.FileName, Way.OpenedInPlace, path => Written(() =>
         {
@@ -107,6 +110,7 @@ public class WrittenFilesTests(ITestOutputHelper output)
         string victim = outside.File("victim.txt");
         File.WriteAllText(victim, "untouched");
         string planted = plant.EndsWith("old temporary name") ? path + ".tmp" : path;
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         switch (plant)
         {
             case "link to a file outside" or "link at the old temporary name": File.CreateSymbolicLink(planted, victim); break;
@@ -125,7 +129,7 @@ public class WrittenFilesTests(ITestOutputHelper output)
 
         Assert.Equal("untouched", File.ReadAllText(victim));
         Assert.False(File.Exists(outside.File("created-through-a-link")), "a file was created through a dangling link");
-        Assert.Empty(Directory.GetFileSystemEntries(folder.Path, "*.tmp-*"));
+        Assert.Empty(Directory.GetFileSystemEntries(Path.GetDirectoryName(path)!, "*.tmp-*"));
         if (plant.EndsWith("old temporary name"))
         {
             // What was planted at the old fixed name stays as it was (prefs clears it away as an unfinished save's),
@@ -294,6 +298,7 @@ public class FullAndReadOnlyDiskTests(ITestOutputHelper output)
             remote.WaitIdle(TimeSpan.FromSeconds(10));
             return new HttpRemoteConfig(server.Address, path).FetchedAt == new DateTime(2026, 12, n);
         }),
+        ["editor section file"] = ("quillory_novice.json", (path, n) => ExtensionUtils.SaveFile(path, "{\"data\":[]}" + new string(' ', 20_000 * n))),
         ["captured picture"] = ("Level_0_1.jpg", (path, n) =>
         {
             try { AtomicFile.Write(path, new byte[20_000 * n], flushToDisk: false); return true; }

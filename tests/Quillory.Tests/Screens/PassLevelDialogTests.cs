@@ -109,13 +109,15 @@ public class PassLevelDialogTests
         Assert.True(dialog.isSection());
         dialog.Show(false);
         Assert.Equal(-1, ResourcesManagement.Instance.GetReceivedHint());
-        Assert.Equal("4/4", panel.progressTxt.Value);
+        // The count says what the bar shows: 3/4 until the fill has arrived, then 4/4.
+        Assert.Equal("3/4", panel.progressTxt.Value);
         Assert.Equal(0.75f, panel.ProgressFill!.FillAmount, 3);
         Assert.False(panel.bottom.ActiveSelf);
 
         // Star at 0.3 s, bar full at 0.8 s, gift page at 1.0 s, the box opens 0.5 s later and the claim comes up.
         f.Harness.StepSeconds(0.85f);
         Assert.Equal(1f, panel.ProgressFill.FillAmount, 3);
+        Assert.Equal("4/4", panel.progressTxt.Value);
         f.Harness.StepSeconds(0.2f);
         Assert.True(panel.rewardPage.ActiveSelf);
         Assert.False(panel.bottomHint.ActiveSelf);

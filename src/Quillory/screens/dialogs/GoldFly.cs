@@ -109,6 +109,7 @@ public sealed class GoldFly : Behaviour
     public void Play(int coin)
     {
         ShowBg();
+        OverPlate();
         topCoin.SetActive(true);
         int now = ResourcesManagement.Instance.GetCoin();
         topCoinText.Value = (now - coin).ToString(CultureInfo.InvariantCulture);
@@ -120,6 +121,17 @@ public sealed class GoldFly : Behaviour
                 if (topCoin) topCoin.SetActive(false);
                 if (bg) bg.SetActive(false);
             });
+    }
+
+    /// <summary>The overlay counter lies over the page's own coin plate (the plate the coins fly to), so one counter counts up.</summary>
+    void OverPlate()
+    {
+        if (toRect?.Parent is not RectTransform plate || topCoin.Transform is not RectTransform overlay) return;
+        overlay.SizeDelta = plate.Size;
+        overlay.Transform.Position = plate.Transform.Position;
+        float scale = plate.LossyScale.X / MathF.Max(1e-4f, overlay.Parent?.LossyScale.X ?? 1f);
+        overlay.LocalScale = new Vector3(scale, scale, 1f);
+        if (topCoinText.Transform is RectTransform label) label.SizeDelta = new Vector2(MathF.Max(60, plate.Size.X - 110), label.SizeDelta.Y);
     }
 
     public void Test()

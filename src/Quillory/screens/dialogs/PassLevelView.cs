@@ -15,6 +15,8 @@ namespace Quillory.Screens.Dialogs;
 internal static class PassLevelView
 {
     public static readonly Vector2 CardSize = new(960, 1180);
+    /// <summary>The gift page's top below the card's top (clear of the stars' places) and its height (clear of the claim row).</summary>
+    public const float RewardPageTop = 445, RewardPageHeight = 500;
     /// <summary>The card's centre above the canvas centre (negative: below).</summary>
     public const float CardCentreY = 0;
 
@@ -76,7 +78,7 @@ internal static class PassLevelView
         fillImage.Type = ImageType.Filled;
         fillImage.FillMethod = FillMethod.Horizontal;
         fillImage.FillAmount = 0f;
-        var progressTxt = Label(progressObj, "progressTxt", "0/4", 40, Color.White);
+        var progressTxt = Label(progressObj, "progressTxt", "0/4", 44, Color.White);
         Stretch(progressTxt.GameObject, new Vector2(0, 2));
         progressObj.SetActive(false);
         var gift = Picture(panelObj, "gift", UiDialogArt.Gift(open: false), new Vector2(0.5f, 1), new Vector2(330, -740), new Vector2(170, 170));
@@ -89,11 +91,12 @@ internal static class PassLevelView
         Place(button1.GameObject, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(460, 124));
         AddPlayMark(button1.GameObject);
         var normalParent = Node(panelObj, "normalParent", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), new Vector2(0, -880), new Vector2(860, 130));
-        var stock = Label(normalParent, "hintStock", "", 40, Brown);
+        var stock = Label(normalParent, "hintStock", "", 44, Brown);
         Stretch(stock.GameObject);
 
         // The gift page: the opened gift, its light and sparkles, over the middle of the card.
-        var rewardPage = Sliced(panelObj, "rewardPage", UiArt.PanelSliced, CardBorder, new Vector2(0.5f, 1), new Vector2(0, -670), new Vector2(860, 560));
+        // Below the stars' places and above the claim row, so the stars and the ribbon stay in sight.
+        var rewardPage = Sliced(panelObj, "rewardPage", UiArt.PanelSliced, CardBorder, new Vector2(0.5f, 1), new Vector2(0, -RewardPageTop - RewardPageHeight / 2), new Vector2(860, RewardPageHeight));
         var giftTitle = Label(rewardPage, "title", "A gift for you!", 60, Ink);
         Place(giftTitle.GameObject, new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(760, 84));
         var lightObj = Picture(rewardPage, "giftlight", UiDialogArt.GiftLight, new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(520, 520));
@@ -101,12 +104,12 @@ internal static class PassLevelView
         giftlight.RaycastTarget = false;
         var anim = Picture(rewardPage, "anim", UiDialogArt.Sparkles, new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(560, 560));
         anim.GetComponent<Image>()!.RaycastTarget = false;
-        var zoom = Node(rewardPage, "zoom", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(300, 300));
-        var box = Picture(zoom, "box", UiDialogArt.Gift(open: false), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 300));
+        var zoom = Node(rewardPage, "zoom", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(280, 280));
+        var box = Picture(zoom, "box", UiDialogArt.Gift(open: false), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(280, 280));
         box.GetComponent<Image>()!.RaycastTarget = false;
         var animator = GiftAnimations.AddTo(box);
         var caption = Label(rewardPage, "caption", "+1 hint", 52, Color.FromHex("#3C7A22"));
-        Place(caption.GameObject, new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(600, 70));
+        Place(caption.GameObject, new Vector2(0.5f, 0), new Vector2(0, 55), new Vector2(600, 70));
 
         // The normal buttons: replay and the level list round, next wide.
         var bottom = Node(panelObj, "bottom", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(880, 190));
@@ -195,7 +198,8 @@ internal static class PassLevelView
         coinIcon.GetComponent<Image>()!.RaycastTarget = false;
         var coinText = Label(card, "coinText", "+ 300", 84, Color.FromHex("#B8741A"));
         Place(coinText.GameObject, new Vector2(0.5f, 0.5f), new Vector2(100, 20), new Vector2(300, 110));
-        var ok = WideButton(card, "okBtn", "Collect", UiButtonStyle.Primary, new Vector2(0, 80));
+        // Its foot clear of the card's frame.
+        var ok = WideButton(card, "okBtn", "Collect", UiButtonStyle.Primary, new Vector2(0, UiArt.PanelSliceBorder + UiArt.ButtonHeight * 0.41f + 24));
         // Declines the offer, as Escape does; the same round close button as the other cards'.
         var close = LevelList.ScreenKit.RoundButton(card.Transform, "closeBtn", UiIcon.Close, Engine.UI.Anchor.TopRight, new Vector2(-30, -30), 110);
         var dialog = root.AddComponent<CoinNotEnoughDialog>();

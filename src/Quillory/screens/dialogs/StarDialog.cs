@@ -1,3 +1,4 @@
+using Quillory.Art;
 using System.Globalization;
 using System.Numerics;
 using Quillory.Catalogue;
@@ -123,13 +124,15 @@ public sealed class StarDialog : Behaviour
         {
             progressObj.SetActive(true);
             gift.SetActive(true);
-            progressTxt.Value = progress.K.ToString(CultureInfo.InvariantCulture) + "/" + progress.N.ToString(CultureInfo.InvariantCulture);
+            // The count says what the bar shows: the run's step is counted once the fill has arrived.
+            progressTxt.Value = Count(progress.K - 1, progress.N);
             var fill = ProgressFill;
             if (fill is not null)
             {
                 fill.FillAmount = progress.From;
                 seq.Append(Tweens.Fill(fill, progress.To, BarFill));
             }
+            seq.AppendCallback(() => progressTxt.Value = Count(progress.K, progress.N));
         }
 
         giftCredited = false;
@@ -149,7 +152,6 @@ public sealed class StarDialog : Behaviour
             {
                 gift.SetActive(false);
                 rewardPage.SetActive(true);
-                jiesuancaidai.SetActive(false);
             });
             seq.AppendCallback(() => ishint = false);
             seq.AppendInterval(GiftDelay);
@@ -195,10 +197,23 @@ public sealed class StarDialog : Behaviour
     {
         bannerTween?.Kill();
         ShowBanner();
-        gift.SetActive(false);
         rewardPage.SetActive(false);
         jiesuancaidai.SetActive(true);
+        // The band the gift page covered comes back full, its gift opened: the claim leaves no hole.
+        if (Progress.Shown)
+        {
+            Tweens.Kill(progressObj.Transform);
+            progressObj.Transform.LocalScale = Vector3.One;
+            progressObj.SetActive(true);
+            progressTxt.Value = Count(Progress.K, Progress.N);
+            if (ProgressFill is { } fill) fill.FillAmount = Progress.To;
+            gift.GetComponent<Image>()!.Sprite = UiDialogArt.Gift(open: true);
+            gift.SetActive(true);
+        }
+        else gift.SetActive(false);
     }
+
+    static string Count(int k, int n) => Math.Max(0, k).ToString(CultureInfo.InvariantCulture) + "/" + n.ToString(CultureInfo.InvariantCulture);
 
     public void ShowHintStock()
     {
@@ -226,6 +241,7 @@ public sealed class StarDialog : Behaviour
         bannerTween?.Kill();
         bannerTween = null;
         Tweens.Kill(gift.Transform);
+        gift.GetComponent<Image>()!.Sprite = UiDialogArt.Gift(open: false);
         Tweens.Kill(zoom.Transform);
         Tweens.Kill(giftlight);
         gift.SetActive(true);

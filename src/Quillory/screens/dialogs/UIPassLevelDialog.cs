@@ -56,6 +56,22 @@ public sealed partial class UIPassLevelDialog : Behaviour
 
     protected override void Awake() => Build();
 
+    CanvasGroup? cardGroup;
+
+    /// <summary>
+    /// The rating prompt opens over this dialog after a gift claim; its card is smaller than this one, so this card
+    /// is hidden (not switched off: its panel would present itself again) until the prompt closes.
+    /// </summary>
+    protected override void LateUpdate()
+    {
+        bool covered = Screens.Appraisal.UIAppraisal.Instance is { IsOpen: true };
+        if (cardGroup is null && !covered) return;
+        cardGroup ??= contain.GetComponent<CanvasGroup>() ?? contain.AddComponent<CanvasGroup>();
+        float alpha = covered ? 0f : 1f;
+        if (cardGroup.Alpha != alpha) cardGroup.Alpha = alpha;
+        cardGroup.Interactable = cardGroup.BlocksRaycasts = !covered;
+    }
+
     void Build()
     {
         if (built) return;

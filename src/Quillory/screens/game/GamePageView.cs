@@ -74,22 +74,25 @@ internal static class GamePageView
         plus.GetComponent<Image>()!.RaycastTarget = false;
         var plusLabel = Label(plus, "label", "+", 40, Color.White);
         Stretch(plusLabel.GameObject, new Vector2(0, 2));
-        var coinCut = Picture(top, "coinCut", UiDialogArt.CoinCut, new Vector2(1, 1), new Vector2(-150, -200), new Vector2(200, 120));
+        var coinCut = Picture(top, "coinCut", UiDialogArt.CoinCut, new Vector2(1, 1), new Vector2(-150, -208), new Vector2(UiDialogArt.CoinCutWidth, UiDialogArt.CoinCutHeight));
         coinCut.GetComponent<Image>()!.RaycastTarget = false;
-        var cutLabel = Label(coinCut, "label", "-" + UIGamePage.HintPrice, 40, Color.FromHex("#FFE9A8"));
-        Place(cutLabel.GameObject, new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(120, 60));
+        // The spend on the left in a warm light tone, its coins beside it on the right.
+        var cutLabel = Label(coinCut, "label", "-" + UIGamePage.HintPrice, 44, Color.FromHex("#FFB199"));
+        float textRoom = UiDialogArt.CoinCutWidth * UiDialogArt.CoinCutCoinsLeft;
+        Place(cutLabel.GameObject, new Vector2(0, 0.5f), new Vector2(textRoom / 2, 0), new Vector2(textRoom - 8, 60));
         coinCut.SetActive(false);
 
         var soundTgle = SoundToggle(top, new Vector2(150, -236));
 
-        // Bottom: home, the level list, reset and hint.
+        // Bottom: home, the level list, undo, reset and hint.
         var bottom = Node(pageObj, "bottom", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, 300));
         // The page lifts the whole bar clear of the advert strip when there is one.
         const float row = ButtonRowCentre - UIGamePage.BottomBarLift;
-        var homeBtn = RoundButton(bottom, "homeBtn", UiIcon.Home, new Vector2(-375, row));
-        var listBtn = RoundButton(bottom, "listBtn", UiIcon.Grid, new Vector2(-125, row));
-        var restBtn = RoundButton(bottom, "restBtn", UiIcon.Reset, new Vector2(125, row));
-        var hintBtn = RoundButton(bottom, "hintBtn", UiIcon.Hint, new Vector2(375, row));
+        var homeBtn = RoundButton(bottom, "homeBtn", UiIcon.Home, new Vector2(-420, row));
+        var listBtn = RoundButton(bottom, "listBtn", UiIcon.Grid, new Vector2(-210, row));
+        var undoBtn = RoundButton(bottom, "undoBtn", UiIcon.Undo, new Vector2(0, row));
+        var restBtn = RoundButton(bottom, "restBtn", UiIcon.Reset, new Vector2(210, row));
+        var hintBtn = RoundButton(bottom, "hintBtn", UiIcon.Hint, new Vector2(420, row));
         // The hint button's first child holds its badges: 0 the advert mark, 1 the hint count.
         var badges = Node(hintBtn.GameObject, "badges", new Vector2(1, 1), new Vector2(1, 1), new Vector2(0.5f, 0.5f), new Vector2(-30, -30), new Vector2(68, 68));
         var adBadge = Picture(badges, "ad", UiArt.Badge, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(68, 68));
@@ -119,7 +122,8 @@ internal static class GamePageView
 
         page0Layout = GamePageLandscape.Arrange(pageObj, new GamePageLandscape.HudParts(
             Rect(top), Rect(bottom), Rect(levelFrame), Rect(starBar), Rect(stepBar), Rect(coinBar), Rect(coinCut), Rect(coinShow),
-            soundTgle.RectTransform, [homeBtn.RectTransform, listBtn.RectTransform, restBtn.RectTransform, hintBtn.RectTransform]));
+            soundTgle.RectTransform, [homeBtn.RectTransform, listBtn.RectTransform, restBtn.RectTransform, hintBtn.RectTransform],
+            [Rect(dialog.GameObject), Rect(coinDialog.GameObject)]));
         // The dialogs stay whole in a short landscape window.
         dialog.contain.AddComponent<ShrinkToFit>();
         coinDialog.Transform.Find("card")!.GameObject.AddComponent<ShrinkToFit>();
@@ -130,6 +134,7 @@ internal static class GamePageView
         page.passLevelTxt = passLevelTxt;
         page.coinTxt = coinTxt;
         page.restBtn = restBtn;
+        page.undoBtn = undoBtn;
         page.hintBtn = hintBtn;
         page.homeBtn = homeBtn;
         page.listBtn = listBtn;

@@ -79,6 +79,8 @@ public static class GameScene
         var framing = cameraObj.AddComponent<BoardFraming>();
         framing.camera = camera;
         framing.tray = trayPicture;
+        framing.top = page.top;
+        framing.bottom = page.bottom;
 
         cameraObj.AddComponent<EventRegister>();
     }

@@ -18,6 +18,8 @@ public sealed partial class UIGamePage
 
     public IEnumerator AddCoinAnimation(int coinCount)
     {
+        // The dialog's dim has just gone: the fly's own backdrop takes over in the same frame.
+        goldFly?.ShowBg();
         yield return new WaitForSeconds(0.5f);
         if (goldFly is not null)
         {

@@ -34,28 +34,36 @@ public sealed class HelpOverlay : Behaviour
         {
             ("Enter", "claim, or next level"),
         }),
-        ("Level list", new[]
+        ("Gamepad", new[]
         {
-            ("Arrows, Enter", "open a level"),
-            ("PgUp  PgDn", "turn the pages"),
-            ("S", "the section chooser"),
+            ("D-pad, stick", "move ring or tile"),
+            ("A", "press, pick up, drop"),
+            ("B", "back, put tile back"),
+            ("X  /  Y", "hint  /  restart"),
+            ("Start", "settings, then home"),
         }),
         ("Game: the board", new[]
         {
-            ("Arrows", "move the board's ring"),
-            ("Enter  /  Space", "pick up the tile"),
-            ("Arrows", "slide the held tile"),
-            ("Enter", "drop it there"),
+            ("Arrows", "move ring or tile"),
+            ("Enter  /  Space", "pick up or drop"),
             ("Escape", "put it back"),
             ("Space", "turn a turning tile"),
         }),
         ("Game: the buttons", new[]
         {
             ("R", "restart the level"),
+            ("Ctrl+Z", "undo (or Backspace)"),
+            ("Ctrl+Y", "redo the move"),
             ("H", "show a hint"),
             ("L", "the level list"),
             ("M", "sound on or off"),
             ("C", "coins: buy a hint"),
+        }),
+        ("Level list", new[]
+        {
+            ("Arrows, Enter", "open a level"),
+            ("PgUp  PgDn", "turn the pages"),
+            ("S", "the section chooser"),
         }),
     };
 
@@ -106,7 +114,9 @@ public sealed class HelpOverlay : Behaviour
 
     void Build()
     {
-        var holder = ScreenKit.Node(Transform, "panel", Anchor.Center, Vector2.Zero, new Vector2(1080, 1920));
+        var holder = ScreenKit.Node(Transform, "panel", Anchor.Center, Vector2.Zero, Vector2.Zero);
+        // The whole canvas, whatever its shape: a landscape card may be wider than the portrait design.
+        ((RectTransform)holder.Transform).Stretch();
         var dim = ScreenKit.Dim(holder.Transform, "mask", 0.6f);
         dim.RaycastTarget = true;
         dim.GameObject.AddComponent<Button>().OnClick.AddListener(Hide);
@@ -118,21 +128,21 @@ public sealed class HelpOverlay : Behaviour
         holder.SetActive(false);
     }
 
-    const float RowHeight = 50, HeadingHeight = 58, ColumnWidth = 660, KeyFont = 30, ActionFont = 32;
+    const float RowHeight = 44, HeadingHeight = 52, ColumnWidth = 660, KeyFont = 30, ActionFont = 32;
 
     /// <summary>A card with the sections in columns, a new column after <paramref name="perColumn"/> sections.</summary>
     (GameObject card, Button close) BuildCard(Transform parent, string name, int perColumn)
     {
         var columns = new[] { Sections.Take(perColumn).ToArray(), Sections.Skip(perColumn).ToArray() }.Where(c => c.Length > 0).ToArray();
         static float Height((string screen, (string keys, string action)[] rows)[] c) => c.Sum(s => HeadingHeight + s.rows.Length * RowHeight);
-        float height = 240 + columns.Max(Height);
+        float height = 220 + columns.Max(Height);
         float width = columns.Length * ColumnWidth + 60;
         var card = ScreenKit.Card(parent, name, Anchor.Center, Vector2.Zero, new Vector2(width, height));
         card.GameObject.AddComponent<ShrinkToFit>();
-        ScreenKit.Label(card.Transform, "heading", "Keys", 62, ScreenKit.Ink, new Vector2(0, height / 2 - 78), new Vector2(700, 84));
+        ScreenKit.Label(card.Transform, "heading", "Keys", 62, ScreenKit.Ink, new Vector2(0, height / 2 - 70), new Vector2(700, 84));
         for (int c = 0; c < columns.Length; c++)
         {
-            float x = (c - (columns.Length - 1) / 2f) * ColumnWidth, y = height / 2 - 150;
+            float x = (c - (columns.Length - 1) / 2f) * ColumnWidth, y = height / 2 - 140;
             foreach (var (screen, list) in columns[c])
             {
                 var title = ScreenKit.Label(card.Transform, "screen", screen, 36, ScreenKit.SoftInk, new Vector2(x, y - 8), new Vector2(ColumnWidth - 20, 48));
@@ -140,16 +150,16 @@ public sealed class HelpOverlay : Behaviour
                 y -= HeadingHeight;
                 foreach (var (keys, action) in list)
                 {
-                    var plate = ScreenKit.Plate(card.Transform, "key", Anchor.Center, new Vector2(x - 185, y), new Vector2(280, 46));
-                    ScreenKit.Label(plate.Transform, "keys", keys, KeyFont, ScreenKit.Cream, new Vector2(0, 1), new Vector2(264, 42));
-                    var text = ScreenKit.Label(card.Transform, "action", action, ActionFont, ScreenKit.Ink, new Vector2(x + 145, y), new Vector2(360, 46));
+                    var plate = ScreenKit.Plate(card.Transform, "key", Anchor.Center, new Vector2(x - 200, y), new Vector2(250, 40));
+                    ScreenKit.Label(plate.Transform, "keys", keys, KeyFont, ScreenKit.Cream, new Vector2(0, 1), new Vector2(238, 38));
+                    var text = ScreenKit.Label(card.Transform, "action", action, ActionFont, ScreenKit.Ink, new Vector2(x + 130, y), new Vector2(390, 42));
                     text.Alignment = TextAnchor.MiddleLeft;
                     y -= RowHeight;
                 }
             }
         }
         ScreenKit.Label(card.Transform, "mouse", "The mouse is your finger: drag the tiles.", 30, ScreenKit.SoftInk,
-            new Vector2(0, -height / 2 + 55), new Vector2(width - 80, 44));
+            new Vector2(0, -height / 2 + 45), new Vector2(width - 80, 44));
         var close = ScreenKit.RoundButton(card.Transform, "closeBtn", UiIcon.Close, Anchor.TopRight, new Vector2(-34, -34), 100);
         close.OnClick.AddListener(Hide);
         return (card.GameObject, close);

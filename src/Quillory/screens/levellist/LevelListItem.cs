@@ -2,6 +2,7 @@ using Quillory.Art;
 using Quillory.Catalogue;
 using Quillory.Engine;
 using Quillory.Engine.UI;
+using System.Numerics;
 
 namespace Quillory.Screens.LevelList;
 
@@ -17,6 +18,9 @@ public sealed class LevelListItem : Behaviour, IPointerClickHandler
     public int section;
     public int level;
     public Action<LevelListItem>? onPick;
+
+    /// <summary>Where a locked level's number sits below the item's centre: under the padlock of the locked face.</summary>
+    public const float LockedNumberY = -48;
 
     protected override void Awake()
     {
@@ -41,6 +45,14 @@ public sealed class LevelListItem : Behaviour, IPointerClickHandler
         Transform.LocalEulerZ = 0;
         if (GetComponent<Image>() is { } face) face.Sprite = UiArt.LevelCellBlank(isNext ? UiLevelCell.Current : UiLevelCell.Open);
         lockImage?.SetActive(isLock);
+        if (levelText != null)
+        {
+            // Open: the number big in the middle; locked: smaller at the foot, under the padlock.
+            var rt = levelText.RectTransform;
+            rt.AnchoredPosition = new Vector2(0, isLock ? LockedNumberY : 16);
+            levelText.FontSize = isLock ? 48 : 54;
+            levelText.Color = isLock ? ScreenKit.SoftInk : ScreenKit.Ink;
+        }
         if (GetComponent<Button>() is { } button) button.Interactable = !isLock;
         int s = 0;
         if (!isLock) catalogue.GetLevelStartAndStep(n, out s, out _);

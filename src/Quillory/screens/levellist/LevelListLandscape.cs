@@ -10,11 +10,18 @@ namespace Quillory.Screens.LevelList;
 /// </summary>
 internal static class LevelListLandscape
 {
-    /// <summary>The grid's scale: its 1080 x 1000 panel then leaves a column of at least 430 units beside it.</summary>
-    public const float GridScale = 0.78f;
-    const float Gap = 20;
+    /// <summary>The column beside the grid is never narrower than this, in reference units.</summary>
+    public const float MinColumn = 440;
+    const float Gap = 20, PanelHeight = 1000;
 
-    static float ColumnWidth(RectTransform any) => Canvas.Of(any)!.ReferenceSize.X - UILevelPage.PanelWidth * GridScale - Gap;
+    /// <summary>The grid's scale: its 1080 x 1000 panel as large as the window's height allows, leaving the column its room.</summary>
+    static float GridScale(RectTransform any)
+    {
+        var size = Canvas.Of(any)!.ReferenceSize;
+        return MathF.Min(1f, MathF.Min((size.Y - 60) / PanelHeight, (size.X - MinColumn - Gap) / UILevelPage.PanelWidth));
+    }
+
+    static float ColumnWidth(RectTransform any) => Canvas.Of(any)!.ReferenceSize.X - UILevelPage.PanelWidth * GridScale(any) - Gap;
 
     public static void Arrange(GameObject frameObj, UILevelListPage frame, Button back, RectTransform title, RectTransform stars,
         Text section, Text range, Button previous, Button next, RectTransform pagePlate, Button sections)
@@ -23,7 +30,7 @@ internal static class LevelListLandscape
         var layout = frameObj.AddComponent<OrientationLayout>();
         var view = frame.view!;
         layout.Add(view, () => new Placement(Anchor.Left, Anchor.Left, new Vector2(0.5f, 0.5f),
-            new Vector2(Gap + UILevelPage.PanelWidth * GridScale / 2f, 0), view.SizeDelta, GridScale));
+            new Vector2(Gap + UILevelPage.PanelWidth * GridScale(view) / 2f, 0), view.SizeDelta, GridScale(view)));
         var top = frame.top!;
         var bottom = frame.bottom!;
         layout.Add(top, () => new Placement(Anchor.TopRight, Anchor.TopRight, Anchor.TopRight, Vector2.Zero, new Vector2(ColumnWidth(top), 540)));

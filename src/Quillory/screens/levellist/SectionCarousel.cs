@@ -122,6 +122,7 @@ public sealed partial class SectionCarousel : Behaviour
             page.section = sections[k].id;
             page.count = sections[k].count;
             page.onPick = pick;
+            ScrollBar(grid.Transform, page.thisScrollRect);
             list.Add(page);
         }
 
@@ -137,12 +138,31 @@ public sealed partial class SectionCarousel : Behaviour
         return chooser;
     }
 
+    /// <summary>A thin bar at a page's right edge that shows how far down the section's levels the page is scrolled.</summary>
+    static void ScrollBar(Transform page, ScrollRect? scroll)
+    {
+        var track = ScreenKit.Node(page, "scrollBar", Anchor.Right, new Vector2(-14, 0), new Vector2(12, PageHeight - 40));
+        track.AddComponent<Image>().Color = ScreenKit.Ink with { A = 0.14f };
+        var thumb = ScreenKit.Node(track.Transform, "thumb", Anchor.Top, Vector2.Zero, new Vector2(12, 100));
+        ((RectTransform)thumb.Transform).Pivot = Anchor.Top;
+        var thumbImage = thumb.AddComponent<Image>();
+        thumbImage.Color = ScreenKit.SoftInk with { A = 0.85f };
+        thumbImage.RaycastTarget = false;
+        track.GetComponent<Image>()!.RaycastTarget = false;
+        var indicator = track.AddComponent<ScrollIndicator>();
+        indicator.Scroll = scroll;
+        indicator.Thumb = (RectTransform)thumb.Transform;
+    }
+
     static GameObject ItemTemplate(Transform parent)
     {
         const float size = 156;
         var root = ScreenKit.Picture(parent, "LevelListItem", UiArt.LevelCellBlank(UiLevelCell.Open), Anchor.TopLeft, Vector2.Zero, new Vector2(size, size), raycast: true);
         var button = root.GameObject.AddComponent<Button>();
         button.Colors = new ColorBlock(Color.White, new Color(1f, 0.96f, 0.88f), new Color(0.84f, 0.78f, 0.72f), Color.White);
+        // The lock's face first, so the number is drawn over it (at its foot, under the padlock) when locked.
+        var lockImage = ScreenKit.Picture(root.Transform, "lockImage", UiArt.LevelCellBlank(UiLevelCell.Locked), Anchor.Center, Vector2.Zero, new Vector2(size, size));
+        lockImage.GameObject.SetActive(false);
         var label = ScreenKit.Label(root.Transform, "levelText", "0", 54, ScreenKit.Ink, new Vector2(0, 16), new Vector2(size, 70));
         var stars = new Button[3];
         for (int i = 0; i < 3; i++)
@@ -153,8 +173,6 @@ public sealed partial class SectionCarousel : Behaviour
             b.Colors = new ColorBlock(Color.White, Color.White, Color.White, new Color(0.45f, 0.32f, 0.22f, 0.35f));
             stars[i] = b;
         }
-        var lockImage = ScreenKit.Picture(root.Transform, "lockImage", UiArt.LevelCellBlank(UiLevelCell.Locked), Anchor.Center, Vector2.Zero, new Vector2(size, size));
-        lockImage.GameObject.SetActive(false);
         var item = root.GameObject.AddComponent<LevelListItem>();
         item.levelText = label;
         item.star1 = stars[0];

@@ -43,7 +43,9 @@ public sealed partial class InputState
     {
         if (!uncaptured && KeysCaptured) return false;
         if (actionDown[(int)action]) return true;
-        bool shift = keys[(int)KeyCode.LeftShift] || keys[(int)KeyCode.RightShift];
+        // A shift held, or tapped with the Tab inside one frame (a quick Shift+Tab lets go of both before it).
+        bool shift = keys[(int)KeyCode.LeftShift] || keys[(int)KeyCode.RightShift]
+            || keysDown[(int)KeyCode.LeftShift] || keysDown[(int)KeyCode.RightShift];
         if (action == InputAction.Next && shift) return false;
         if (action == InputAction.Previous && !shift) return false;
         foreach (var k in InputActions.Bound(action))

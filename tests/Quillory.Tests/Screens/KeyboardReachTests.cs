@@ -95,6 +95,22 @@ public class KeyboardReachTests : IDisposable
     }
 
     [Fact]
+    public void A_quick_shift_tab_inside_one_frame_still_goes_back()
+    {
+        var page = OpenGame();
+        TabTo(page.restBtn);
+        // As xdotool or a fast hand sends it: both keys down and up again before the next frame.
+        var input = world.Harness.Engine.Input;
+        input.FeedKey(KeyCode.LeftShift, true);
+        input.FeedKey(KeyCode.Tab, true);
+        input.FeedKey(KeyCode.Tab, false);
+        input.FeedKey(KeyCode.LeftShift, false);
+        world.Harness.Step(2);
+        // Back one stop (the hint button, off with no hint to give, is passed over), not on to the list button.
+        Assert.Same(page.BoardRegion, Ring.Target);
+    }
+
+    [Fact]
     public void A_gamepad_drives_the_same_ring_through_the_named_actions()
     {
         var home = OpenHome();
@@ -440,7 +456,7 @@ public class KeyboardReachTests : IDisposable
         var texts = world.Harness.FindObjectOfType<HelpOverlay>()!.GetComponentsInChildren<Text>(true).Select(t => t.Value).ToList();
         foreach (var screen in new[] { "Every screen", "Home", "Game: the board", "Game: the buttons", "Level complete", "Level list" })
             Assert.Contains(screen, texts);
-        foreach (var key in new[] { "Tab  /  Shift+Tab", "L", "M", "C", "S", "PgUp  PgDn" }) Assert.Contains(key, texts);
+        foreach (var key in new[] { "Tab, Shift+Tab", "L", "M", "C", "S", "PgUp  PgDn" }) Assert.Contains(key, texts);
         Assert.DoesNotContain(texts, t => t.Contains("F9"));
     }
 }

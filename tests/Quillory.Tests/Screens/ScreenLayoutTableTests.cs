@@ -17,7 +17,7 @@ public class ScreenLayoutTableTests
     public static readonly (int w, int h)[] Windows = [(540, 960), (800, 600), (1280, 1024), (1920, 1080)];
 
     public static readonly string[] Views =
-        ["Home", "Quit dialog", "Level list", "Section chooser", "Game", "Level complete", "Gift page", "Coin dialog", "Rating prompt"];
+        ["Home", "Quit dialog", "Level list", "Section chooser", "Game", "Level complete", "Gift page", "Coin dialog", "Rating prompt", "Key help"];
 
     public static TheoryData<string, int, int> Cases()
     {
@@ -64,6 +64,11 @@ public class ScreenLayoutTableTests
                 chooser.Open(0);
                 h.StepSeconds(1.5f);
                 return chooser.Transform;
+            case "Key help":
+                world.Open(HomeScene.Name);
+                h.Key(KeyCode.F1);
+                h.StepSeconds(0.5f);
+                return Quillory.Screens.Help.HelpOverlay.Current!.panel!.Transform;
             case "Rating prompt":
                 world.Open(GameScene.Name);
                 UIAppraisal.Instance!.Show();

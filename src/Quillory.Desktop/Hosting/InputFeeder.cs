@@ -12,6 +12,7 @@ namespace Quillory.Desktop.Hosting;
 public sealed class InputFeeder
 {
     readonly StringBuilder typed = new();
+    readonly GamepadMap gamepad = new();
     readonly HashSet<KeyboardKey> tapped = new();
     readonly KeyLatch keys = new();
     int feeds;
@@ -46,6 +47,9 @@ public sealed class InputFeeder
             if (KeyMap.EngineKey(key) is { } code) keys.Record(code);
         }
         keys.Feed(input, KeyMap.EngineKeys, code => Raylib.IsKeyDown(KeyMap.RaylibKey(code)));
+
+        // After the keyboard: a key either of them holds counts as held.
+        gamepad.Feed(engine, RaylibGamepad.Read());
 
         typed.Clear();
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())

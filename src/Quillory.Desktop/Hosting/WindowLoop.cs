@@ -107,7 +107,7 @@ public sealed class WindowLoop(GameWindow window, GameEngine engine, RaylibRende
         seen = WindowState.Now();
         while (!Raylib.WindowShouldClose() && !Quillory.Frame.AppQuit.Requested)
         {
-            window.HandleFullScreenKey(input.Tapped(KeyboardKey.F11));
+            FullScreenSetting.Follow(engine, input.Tapped(KeyboardKey.F11));
             WindowEvent(clock);
             if (Raylib.GetScreenWidth() != engine.ScreenWidth || Raylib.GetScreenHeight() != engine.ScreenHeight)
                 engine.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

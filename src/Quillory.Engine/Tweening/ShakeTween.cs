@@ -26,7 +26,8 @@ public sealed class ShakeTween : Tween
         Target = transform;
         this.transform = transform;
         this.channel = channel;
-        this.strength = strength;
+        // Reduced motion: the shake keeps its time (and its callbacks) but does not move.
+        this.strength = Motion.Reduced ? Vector3.Zero : strength;
         this.vibrato = Math.Max(1, vibrato);
         this.randomness = Math.Clamp(randomness, 0, 180);
         this.fadeOut = fadeOut;

@@ -26,7 +26,7 @@ internal sealed class TweenRunner(GameEngine engine)
             // A tween made during this frame's updates starts counting next frame.
             if (t.createdInStep && t.createdFrame == frame) continue;
             if (engine.DecorationsPaused && IsDecoration(t)) continue;
-            t.Advance(t.IsUnscaled ? unscaledDt : dt);
+            t.Advance((t.IsUnscaled ? unscaledDt : dt) * Motion.Speed);
             if (!t.IsActive) haveDead = true;
         }
         if (haveDead)

@@ -3,7 +3,7 @@ namespace Quillory.Art;
 /// <summary>The icons of the round interface buttons.</summary>
 public enum UiIcon
 {
-    Hint, Reset, SoundOn, SoundOff, Music, Grid, Back, Home, Play, Next, Replay, Close, Lock, Gift, Coin, Star, StarEmpty,
+    Hint, Reset, SoundOn, SoundOff, Music, Grid, Back, Home, Play, Next, Replay, Close, Lock, Gift, Coin, Star, StarEmpty, Undo,
 }
 
 public enum UiButtonState { Normal, Hover, Pressed }

@@ -187,6 +187,25 @@ internal static class UiPainter
                     c.DrawPath(head, p);
                 }
                 break;
+            case UiIcon.Undo:
+                // A hook bending back over the top, its head pointing left: take the last move back.
+                using (var hook = new SKPath())
+                {
+                    hook.MoveTo(cx - s * 0.16f, cy - s * 0.14f);
+                    hook.LineTo(cx + s * 0.08f, cy - s * 0.14f);
+                    hook.ArcTo(new SKRect(cx - s * 0.14f, cy - s * 0.14f, cx + s * 0.3f, cy + s * 0.3f), -90, 180, false);
+                    hook.LineTo(cx - s * 0.14f, cy + s * 0.3f);
+                    c.DrawPath(hook, stroke);
+                }
+                using (var head = new SKPath())
+                {
+                    head.MoveTo(cx - s * 0.38f, cy - s * 0.14f);
+                    head.LineTo(cx - s * 0.12f, cy - s * 0.38f);
+                    head.LineTo(cx - s * 0.12f, cy + s * 0.1f);
+                    head.Close();
+                    c.DrawPath(head, p);
+                }
+                break;
             case UiIcon.Home:
                 using (var roof = new SKPath())
                 {

@@ -87,6 +87,7 @@ public sealed partial class LevelManagement
             return false;
         }
         foreach (LoggedMove entry in log) ShowAtOnce(entry.move);
+        Log.Info($"Resumed the kept attempt \"{slot}\": {log.Count} moves logged, {model.movesMade} counted.");
         Toast.Instance.Show(ResumedMessage);
         MoveStep();
         return true;

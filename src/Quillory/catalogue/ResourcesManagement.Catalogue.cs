@@ -91,7 +91,8 @@ public sealed partial class ResourcesManagement
         }
     }
 
-    public bool IsGuideLevel() => GetSection() == 0 && GetLevel() == 1 && !isTestModel;
+    // A generated mode's board is never the tutorial, whatever level the pack's pointers are on.
+    public bool IsGuideLevel() => GetSection() == 0 && GetLevel() == 1 && !isTestModel && ModePlay.Current is null;
 
     public int GetCurrentLevel() => GetLevelInTotal(GetSection(), GetLevel());
 

@@ -33,6 +33,7 @@ internal static class ProcessReset
         ResourcesManagement.Instance = null!;
         LevelRecordSource.Record = null;
         ModePlay.End();
+        Engine.Tweening.Motion.Reduced = false;
 
         // The board and what it asks for.
         Singleton<LevelController>.Replace(null);

@@ -33,9 +33,12 @@ sealed class BoardSceneFixture : IDisposable
     };
 
     /// <param name="filePreferences">The progress lives in the harness's preference file (<see cref="PreferenceFile"/>), not in memory.</param>
-    public BoardSceneFixture(LevelData level, int screenWidth = 540, int screenHeight = 960, float frameTime = 1f / 60f, bool filePreferences = false)
+    /// <param name="attempts">Where unfinished attempts are kept (a fresh memory store when null), set before the level opens.</param>
+    public BoardSceneFixture(LevelData level, int screenWidth = 540, int screenHeight = 960, float frameTime = 1f / 60f, bool filePreferences = false,
+        IPreferenceStore? attempts = null)
     {
         ProcessReset.All();
+        if (attempts is not null) SavedAttempts.Store = attempts;
 
         Harness = new HeadlessHarness(new HarnessOptions { ScreenWidth = screenWidth, ScreenHeight = screenHeight, FrameTime = frameTime, FilePreferences = filePreferences });
         IPreferenceStore progress = filePreferences ? Harness.Preferences : new MemoryPreferenceStore();

@@ -103,6 +103,7 @@ public class GamePageFlowTests
         MopubMgr.Instance = ads;
         f.Page.SetHintBtnState(0);
         var hint = f.Page.hintBtn;
+        float home = hint.RectTransform.AnchoredPosition.X;
         Assert.False(hint.Interactable);
 
         // The board reports the idle level once, after more than 30 s.
@@ -115,11 +116,11 @@ public class GamePageFlowTests
 
         // 2 s of shaking, then 5 s of rest, then it shakes again.
         f.Harness.StepSeconds(1f);
-        Assert.NotEqual(375f, hint.RectTransform.AnchoredPosition.X);
+        Assert.NotEqual(home, hint.RectTransform.AnchoredPosition.X);
         f.Harness.StepSeconds(3f);
-        Assert.Equal(375f, hint.RectTransform.AnchoredPosition.X);
+        Assert.Equal(home, hint.RectTransform.AnchoredPosition.X);
         f.Harness.StepSeconds(4f);
-        Assert.NotEqual(375f, hint.RectTransform.AnchoredPosition.X);
+        Assert.NotEqual(home, hint.RectTransform.AnchoredPosition.X);
 
         // A video has loaded meanwhile: the next refresh offers it and the shake pauses.
         ads.Loaded = true;

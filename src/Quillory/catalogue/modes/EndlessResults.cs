@@ -11,6 +11,8 @@ public sealed class EndlessSection
     public int seed;
     public int next;
     public int solved;
+    /// <summary>Stars earned over every solved board.</summary>
+    public int stars;
     public int three_star;
     public int par_seals;
     public int seconds;

@@ -179,6 +179,7 @@ public sealed class ModeProgress
         var run = all.sections.Find(s => s.section == section) ?? throw new InvalidOperationException($"no endless run at section {section}");
         run.next = ModeTally.Add(run.next, 1);
         run.solved = ModeTally.Add(run.solved, 1);
+        run.stars = ModeTally.Add(run.stars, Stars(stars));
         if (stars >= ModeTally.MaxStars) run.three_star = ModeTally.Add(run.three_star, 1);
         if (moves <= par) run.par_seals = ModeTally.Add(run.par_seals, 1);
         run.seconds = ModeTally.Add(run.seconds, seconds);
@@ -207,18 +208,19 @@ public sealed class ModeProgress
         if (all.sections.Count != before) Repair($"dropped {before - all.sections.Count} endless run(s) of no known difficulty or given twice");
         foreach (var s in all.sections)
         {
-            var counts = new[] { s.seed, s.next, s.solved, s.three_star, s.par_seals, s.seconds };
+            var counts = new[] { s.seed, s.next, s.solved, s.stars, s.three_star, s.par_seals, s.seconds };
             if (s.over_par is not { Length: ModeTally.OverParBuckets })
             {
                 Repair($"the endless run at section {s.section} had no chart of moves over par; it starts again empty");
                 s.over_par = new int[ModeTally.OverParBuckets];
             }
             if (counts.Any(c => c < 0 || c > ModeTally.MaxCount) || s.over_par.Any(c => c < 0 || c > ModeTally.MaxCount)
-                || s.three_star > s.solved || s.par_seals > s.solved)
+                || s.three_star > s.solved || s.par_seals > s.solved || s.stars > (long)s.solved * ModeTally.MaxStars)
             {
                 Repair($"the endless run at section {s.section} held impossible counts; they are clamped");
                 s.seed = Math.Max(0, s.seed);
                 (s.next, s.solved, s.seconds) = (Count(s.next), Count(s.solved), Count(s.seconds));
+                s.stars = (int)Math.Min(Count(s.stars), (long)s.solved * ModeTally.MaxStars);
                 (s.three_star, s.par_seals) = (Math.Min(Count(s.three_star), s.solved), Math.Min(Count(s.par_seals), s.solved));
                 for (int i = 0; i < s.over_par.Length; i++) s.over_par[i] = Count(s.over_par[i]);
             }

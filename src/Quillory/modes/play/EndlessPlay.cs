@@ -13,15 +13,18 @@ public sealed class EndlessPlay : IModePlay
 {
     readonly int section;
     readonly ModeProgress progress;
+    readonly Func<int, int, int, ModeBoard> make;
     ModeBoard current;
     int currentIndex;
     Task<ModeBoard>? coming;
     int lastStars, lastMoves;
 
-    public EndlessPlay(int section, int index, ModeBoard first, ModeProgress progress)
+    /// <param name="make">Makes board (section, seed, index); the endless generator unless a test holds it back.</param>
+    public EndlessPlay(int section, int index, ModeBoard first, ModeProgress progress, Func<int, int, int, ModeBoard>? make = null)
     {
         this.section = section;
         this.progress = progress;
+        this.make = make ?? EndlessBoards.Make;
         current = first;
         currentIndex = index;
         MakeNext();
@@ -72,6 +75,6 @@ public sealed class EndlessPlay : IModePlay
     {
         var run = progress.EndlessAt(section);
         int seed = run.seed, index = currentIndex + 1, at = section;
-        coming = Task.Run(() => EndlessBoards.Make(at, seed, index));
+        coming = Task.Run(() => make(at, seed, index));
     }
 }

@@ -32,6 +32,7 @@ public sealed class ModeResultPanel : Behaviour, IAnimating
         ((RectTransform)root.Transform).Stretch();
         ScreenKit.WindowDim(root, new Color(0.08f, 0.05f, 0.03f, 0.55f));
         var card = ScreenKit.Card(root.Transform, "card", Anchor.Center, Vector2.Zero, new Vector2(880, 760));
+        card.GameObject.AddComponent<ShrinkToFit>();
         ScreenKit.Label(card.Transform, "title", ModeTexts.Solved, 84, ScreenKit.Ink, new Vector2(0, 270));
         for (int i = 0; i < 3; i++)
             ScreenKit.Picture(card.Transform, $"star{i + 1}", i < stars ? UiArt.StarLit : UiArt.StarSlot, Anchor.Center, new Vector2((i - 1) * 170, 120), new Vector2(150, 150));
@@ -48,6 +49,7 @@ public sealed class ModeResultPanel : Behaviour, IAnimating
 
         var panel = root.AddComponent<ModeResultPanel>();
         (panel.primary, panel.back, panel.waiting, panel.spinner, panel.endless) = (primary, back, waiting, spinner.Transform, endless);
+        ScreenKit.Focus(root, () => primary, back, primary);
         primary.OnClick.AddListener(panel.OnPrimary);
         back.OnClick.AddListener(panel.OnBack);
         return panel;
@@ -96,9 +98,7 @@ public sealed class ModeResultPanel : Behaviour, IAnimating
         {
             spinner.LocalEulerZ -= 360f * Time.DeltaTime;
             TryNext();
-            return;
         }
-        if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter)) primary.Press();
     }
 
     /// <summary>Drawing while the spinner turns; at rest otherwise.</summary>

@@ -84,14 +84,15 @@ internal static class GamePageView
 
         var soundTgle = SoundToggle(top, new Vector2(150, -236));
 
-        // Bottom: home, the level list, reset and hint.
+        // Bottom: home, the level list, undo, reset and hint.
         var bottom = Node(pageObj, "bottom", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, 300));
         // The page lifts the whole bar clear of the advert strip when there is one.
         const float row = ButtonRowCentre - UIGamePage.BottomBarLift;
-        var homeBtn = RoundButton(bottom, "homeBtn", UiIcon.Home, new Vector2(-375, row));
-        var listBtn = RoundButton(bottom, "listBtn", UiIcon.Grid, new Vector2(-125, row));
-        var restBtn = RoundButton(bottom, "restBtn", UiIcon.Reset, new Vector2(125, row));
-        var hintBtn = RoundButton(bottom, "hintBtn", UiIcon.Hint, new Vector2(375, row));
+        var homeBtn = RoundButton(bottom, "homeBtn", UiIcon.Home, new Vector2(-420, row));
+        var listBtn = RoundButton(bottom, "listBtn", UiIcon.Grid, new Vector2(-210, row));
+        var undoBtn = RoundButton(bottom, "undoBtn", UiIcon.Undo, new Vector2(0, row));
+        var restBtn = RoundButton(bottom, "restBtn", UiIcon.Reset, new Vector2(210, row));
+        var hintBtn = RoundButton(bottom, "hintBtn", UiIcon.Hint, new Vector2(420, row));
         // The hint button's first child holds its badges: 0 the advert mark, 1 the hint count.
         var badges = Node(hintBtn.GameObject, "badges", new Vector2(1, 1), new Vector2(1, 1), new Vector2(0.5f, 0.5f), new Vector2(-30, -30), new Vector2(68, 68));
         var adBadge = Picture(badges, "ad", UiArt.Badge, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(68, 68));
@@ -133,6 +134,7 @@ internal static class GamePageView
         page.passLevelTxt = passLevelTxt;
         page.coinTxt = coinTxt;
         page.restBtn = restBtn;
+        page.undoBtn = undoBtn;
         page.hintBtn = hintBtn;
         page.homeBtn = homeBtn;
         page.listBtn = listBtn;

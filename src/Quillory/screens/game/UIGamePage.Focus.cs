@@ -26,7 +26,7 @@ public sealed partial class UIGamePage
     {
         if (focusGroup is not null) return;
         boardStop = new BoardStop(this);
-        focusGroup = ScreenKit.Focus(GameObject, () => boardStop, boardStop, hintBtn, restBtn, listBtn, homeBtn, soundTgle, coinBtn);
+        focusGroup = ScreenKit.Focus(GameObject, () => boardStop, boardStop, hintBtn, restBtn, undoBtn, listBtn, homeBtn, soundTgle, coinBtn);
     }
 
     /// <summary>The HUD takes no keys while the winning ball runs or the level-complete dialog is up.</summary>

@@ -105,6 +105,7 @@ public sealed partial class UIGamePage
     protected override void Update()
     {
         WatchRewarded();
+        ShowUndoState();
         FollowMaskWithFocus();
         if (OverlayOverPage()) return;
         if (Input.GetKeyDown(KeyCode.Escape))
@@ -120,12 +121,23 @@ public sealed partial class UIGamePage
     /// <summary>The HUD's keys: each presses its button, as a click does.</summary>
     void PressShortcut()
     {
-        if (InputActions.Down(InputAction.Restart)) restBtn.Press();
+        if (UndoKeyDown()) undoBtn?.Press();
+        else if (RedoKeyDown()) OnRedoPressed();
+        else if (InputActions.Down(InputAction.Restart)) restBtn.Press();
         else if (InputActions.Down(InputAction.Hint) && hintBtn.GameObject.ActiveInHierarchy) hintBtn.Press();
         else if (InputActions.Down(InputAction.Menu)) listBtn?.Press();
         else if (Input.GetKeyDown(SoundKey) && soundTgle is { } sound) FocusRing.Press(sound);
         else if (Input.GetKeyDown(CoinKey)) coinBtn?.Press();
     }
+
+    static bool Ctrl => Input.GetKey(KeyCode.LeftControl) || Input.GetKey(KeyCode.RightControl);
+    static bool Shift => Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift);
+
+    /// <summary>Ctrl+Z or Backspace.</summary>
+    static bool UndoKeyDown() => Input.GetKeyDown(KeyCode.Backspace) || (Ctrl && !Shift && Input.GetKeyDown(KeyCode.Z));
+
+    /// <summary>Ctrl+Y or Ctrl+Shift+Z.</summary>
+    static bool RedoKeyDown() => Ctrl && (Input.GetKeyDown(KeyCode.Y) || (Shift && Input.GetKeyDown(KeyCode.Z)));
 
     /// <summary>The sound switch's key and the coin plate's key.</summary>
     public const KeyCode SoundKey = KeyCode.M, CoinKey = KeyCode.C;

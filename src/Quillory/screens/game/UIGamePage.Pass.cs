@@ -25,7 +25,6 @@ public sealed partial class UIGamePage
             return;
         }
         var resources = Resources;
-        resources.PlayTime.Add(resources.GetSection(), seconds);
         int level = resources.GetCurrentLevel();
         // The level is done: its paid hint has served.
         if (PaidHintLevel == level) PaidHintLevel = 0;
@@ -43,6 +42,8 @@ public sealed partial class UIGamePage
         analytics.OnEvent("end_level_event", false, true);
         analytics.OnEvent("reward_page_show", true, true);
 
+        // The level's own record was written by the board when it finished; the time played joins it after.
+        resources.PlayTime.Add(resources.GetSection(), seconds);
         bool loaded = MopubMgr.Instance.IsLoadedRewarded();
         if (passLevel.isSection())
         {

@@ -24,6 +24,8 @@ public sealed partial class UIGamePage : Behaviour
     public Text? passLevelTxt;
     public Text coinTxt = null!;
     public Button restBtn = null!;
+    /// <summary>Takes the last move back (Ctrl+Z, Backspace); greyed while there is none.</summary>
+    public Button? undoBtn;
     public Button hintBtn = null!;
     public Button? homeBtn;
     /// <summary>Opens the level list.</summary>
@@ -93,6 +95,7 @@ public sealed partial class UIGamePage : Behaviour
     protected override void OnEnable()
     {
         restBtn.OnClick.AddListener(OnRestPressed);
+        undoBtn?.OnClick.AddListener(OnUndoPressed);
         hintBtn.OnClick.AddListener(OnHintPressed);
         homeBtn?.OnClick.AddListener(Back);
         listBtn?.OnClick.AddListener(ListLevel);
@@ -127,6 +130,7 @@ public sealed partial class UIGamePage : Behaviour
         var bus = EventManagement.Instance;
         foreach (var id in PageEvents) bus.UnRegisterEventListenter(id);
         restBtn.OnClick.RemoveAllListeners();
+        undoBtn?.OnClick.RemoveAllListeners();
         hintBtn.OnClick.RemoveAllListeners();
         homeBtn?.OnClick.RemoveAllListeners();
         listBtn?.OnClick.RemoveAllListeners();
@@ -138,6 +142,25 @@ public sealed partial class UIGamePage : Behaviour
     {
         PlayButton();
         EventManagement.Instance.DispatchEvent(EVENT_ID.REST_LEVEL);
+    }
+
+    // Undo and redo are the board's to refuse (a tile held, the ball running, the tutorial on): a refusal is quiet.
+    void OnUndoPressed()
+    {
+        if (SingletonMono<LevelManagement>.Instance.UndoMove()) PlayButton();
+    }
+
+    void OnRedoPressed()
+    {
+        if (SingletonMono<LevelManagement>.Instance.RedoMove()) PlayButton();
+    }
+
+    /// <summary>The undo button is greyed while the attempt has no move to take back.</summary>
+    void ShowUndoState()
+    {
+        if (undoBtn is null) return;
+        bool can = SingletonMono<LevelManagement>.Instance is { } board && board.model.CanUndo && !board.showGuide;
+        if (undoBtn.Interactable != can) undoBtn.Interactable = can;
     }
 
     /// <summary>"level:" and the number; level 0 hides the label's frame.</summary>

@@ -42,6 +42,8 @@ public sealed class HelpOverlay : Behaviour
         ("Game: the buttons", new[]
         {
             ("R", "restart the level"),
+            ("Ctrl+Z  /  Backspace", "undo the last move"),
+            ("Ctrl+Y  /  Ctrl+Shift+Z", "redo it"),
             ("H", "show a hint"),
             ("L", "the level list"),
             ("M", "sound on or off"),
@@ -50,6 +52,14 @@ public sealed class HelpOverlay : Behaviour
         ("Level complete", new[]
         {
             ("Enter", "claim the gift, or the next level"),
+        }),
+        ("Gamepad", new[]
+        {
+            ("D-pad  /  left stick", "move the focus ring, or the tile you hold"),
+            ("A", "press the button; pick up or drop the tile"),
+            ("B", "back; put the tile back"),
+            ("X  /  Y", "show a hint  /  restart the level"),
+            ("Start", "settings (again: back home)"),
         }),
         ("Level list", new[]
         {

@@ -14,6 +14,14 @@ public static class HomeScene
     public const string Name = "Home";
     public const string Title = "Quillory";
 
+    /// <summary>The pages beyond the pack, opened by name (their scenes are registered by the modes).</summary>
+    public const string DailyScene = "Daily", EndlessScene = "Endless", StatisticsScene = "Statistics", SettingsScene = "Settings";
+
+    public static readonly (string Scene, string Caption)[] ModeEntries =
+    [
+        (DailyScene, "Daily"), (EndlessScene, "Endless"), (StatisticsScene, "Stats"), (SettingsScene, "Settings"),
+    ];
+
     public static void Register() => SceneManager.Register(Name, scene => Build(scene));
 
     /// <summary>The little track's tiles, left to right.</summary>
@@ -85,6 +93,8 @@ public static class HomeScene
         var voice = SoundToggle(root);
         voice.Place(Anchor.Center, new Vector2(0, -470));
 
+        var modes = ModeButtons(root);
+
         var (panel, message, retry, quit) = ProblemPanel(root);
 
         // The marbles roll over the whole page; no line of text is kept at the foot for them to cover.
@@ -95,7 +105,7 @@ public static class HomeScene
         // Wired while inactive, so the page starts with all its parts.
         var pageObject = new GameObject(nameof(UIHomePage), root);
         pageObject.SetActive(false);
-        Landscape(pageObject, logo.RectTransform, root, balls, play.RectTransform, voice.RectTransform, panel);
+        Landscape(pageObject, logo.RectTransform, root, balls, play.RectTransform, voice.RectTransform, panel, modes);
         var page = pageObject.AddComponent<UIHomePage>();
         page.playBtnC = play;
         page.voice = voice;
@@ -107,8 +117,9 @@ public static class HomeScene
         page.skipPage = skipPage;
         page.logo = logo.RectTransform;
         page.balls = balls;
+        page.modeButtons = modes;
         // Tab, the arrows and Enter reach every button; Enter or Space alone plays.
-        LevelList.ScreenKit.Focus(pageObject, () => page.ShownProblem is null ? play : retry, play, voice, retry, quit);
+        LevelList.ScreenKit.Focus(pageObject, () => page.ShownProblem is null ? play : retry, [play, voice, .. modes, retry, quit]);
         pageObject.SetActive(true);
         return page;
     }
@@ -117,7 +128,7 @@ public static class HomeScene
     /// The page in a landscape window: the sign, the line and the little track stacked a little tighter, Play and
     /// the sound switch side by side under them, the problem card where they were; the marbles start low on the page.
     /// </summary>
-    static void Landscape(GameObject pageObject, RectTransform logo, Transform root, List<GravityBall> balls, RectTransform play, RectTransform voice, GameObject panel)
+    static void Landscape(GameObject pageObject, RectTransform logo, Transform root, List<GravityBall> balls, RectTransform play, RectTransform voice, GameObject panel, List<Button> modes)
     {
         GameEngine.Current!.LandscapeLayout = true;
         var layout = pageObject.AddComponent<OrientationLayout>();
@@ -126,6 +137,11 @@ public static class HomeScene
         layout.Add(Rect(root, "Track"), Placement.Of(Rect(root, "Track")) with { Position = new Vector2(0, 45) });
         layout.Add(play, Placement.Of(play) with { Position = new Vector2(-130, -230) });
         layout.Add(voice, Placement.Of(voice) with { Position = new Vector2(270, -230) });
+        for (int i = 0; i < modes.Count; i++)
+        {
+            var button = modes[i].RectTransform;
+            layout.Add(button, Placement.Of(button) with { Position = new Vector2((i - 1.5f) * 255, -395) });
+        }
         var card = (RectTransform)panel.Transform;
         layout.Add(card, Placement.Of(card) with { Position = new Vector2(0, -300), Scale = 0.8f });
         var spots = new[] { new Vector2(-480, -430), new Vector2(20, -470), new Vector2(500, -420) };
@@ -137,6 +153,23 @@ public static class HomeScene
     }
 
     static RectTransform Rect(Transform root, string name) => (RectTransform)root.Find(name)!;
+
+    /// <summary>A row of buttons to the daily puzzle, endless play, the statistics and the settings, under the sound button.</summary>
+    static List<Button> ModeButtons(Transform root)
+    {
+        var buttons = new List<Button>();
+        for (int i = 0; i < ModeEntries.Length; i++)
+        {
+            var (scene, caption) = ModeEntries[i];
+            var button = UiBuilder.Button(root, caption + "Button", new Vector2(UiArt.ButtonWidth * 0.55f, UiArt.ButtonHeight * 0.7f), caption,
+                sprite: UiArt.Button(i == 0 ? UiButtonStyle.Primary : UiButtonStyle.Wood), color: Color.White, fontSize: 40);
+            button.Place(Anchor.Center, new Vector2((i - 1.5f) * 255, -640));
+            button.GetComponentInChildren<Text>()!.Color = i == 0 ? HomeLook.PlayText : HomeLook.WoodText;
+            button.OnClick.AddListener(() => UIHomePage.OpenPage(scene));
+            buttons.Add(button);
+        }
+        return buttons;
+    }
 
     /// <summary>Four of the board's own tiles carrying a track from start to hole, and the ball about to roll along it.</summary>
     static void Decoration(Transform root)

@@ -25,6 +25,8 @@ public sealed class UIHomePage : Behaviour
     public LevelList.UISkippage? skipPage;
     public RectTransform? logo;
     public List<GravityBall> balls = new();
+    /// <summary>Daily, Endless, Stats and Settings.</summary>
+    public List<Button> modeButtons = new();
 
     /// <summary>The key that opens the developer jump page.</summary>
     public const KeyCode SkipPageKey = KeyCode.F9;
@@ -46,6 +48,8 @@ public sealed class UIHomePage : Behaviour
             voice.OnValueChanged.AddListener(OnVioceChange);
         }
         ShowProblem(StartupCatalogue.CurrentProblem());
+        // Reduced motion: the marbles stay away.
+        if (DisplaySettings.ReducedMotion) foreach (var ball in balls) ball.GameObject.SetActive(false);
         LogEvent.InHomePage();
         // The progress file exists but could not be read: it is kept untouched, and the player must know nothing is saved.
         if (GameEngine.Current?.Preferences.ReadOnlyReason != null) Toast.Instance.Show(NotSavingMessage);
@@ -64,6 +68,13 @@ public sealed class UIHomePage : Behaviour
             else quitDialog?.Open();
         }
         else if (Input.GetKeyDown(SkipPageKey) && (quitDialog == null || !quitDialog.IsOpen)) SkipLevel();
+    }
+
+    /// <summary>Opens a page beyond the pack (a scene the modes register), with the button's click.</summary>
+    public static void OpenPage(string scene)
+    {
+        SingletonMono<AudioManagement>.Instance.PlaySingle(AUDIO_ID.BUTTON);
+        if (SceneManager.IsRegistered(scene)) SceneManager.LoadScene(scene);
     }
 
     /// <summary>Shows the developer jump page.</summary>

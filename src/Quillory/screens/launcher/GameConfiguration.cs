@@ -31,5 +31,12 @@ public sealed class GameConfiguration
 
     public void ConfigureVibration() => VibrationManagement.Instance.InitActivity();
 
-    public void ConfigureBackgroundMusic() => SingletonMono<AudioManagement>.Instance.Initialize();
+    public void ConfigureBackgroundMusic()
+    {
+        var audio = SingletonMono<AudioManagement>.Instance;
+        audio.Initialize();
+        // The settings page's choices: volumes, the music loop if it was asked for, reduced motion.
+        SoundSettings.Apply(audio);
+        DisplaySettings.Apply();
+    }
 }

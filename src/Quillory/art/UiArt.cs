@@ -90,7 +90,14 @@ public static class UiArt
     public static Picture LevelCellBlank(UiLevelCell kind) =>
         Cached($"LevelBlank{kind}", LevelCellSize, LevelCellSize, c => PaintLevelCell(c, kind, -1));
 
-    static void PaintLevelCell(SKCanvas c, UiLevelCell kind, int stars)
+    /// <summary>The locked face without its big padlock, for a small cell that writes its number on it and wears <see cref="SmallPadlock"/> under the number.</summary>
+    public static Picture LevelCellLockedFace =>
+        Cached("LevelLockedFace", LevelCellSize, LevelCellSize, c => PaintLevelCell(c, UiLevelCell.Locked, -1, padlock: false));
+
+    public const int SmallPadlockSize = 64;
+    public static Picture SmallPadlock => Cached("SmallPadlock", SmallPadlockSize, SmallPadlockSize, c => ItemPainter.PaintPadlock(c, 32, 34, 46));
+
+    static void PaintLevelCell(SKCanvas c, UiLevelCell kind, int stars, bool padlock = true)
     {
         const int s = LevelCellSize;
         var rect = new SKRect(10, 8, s - 10, s - 14);
@@ -122,7 +129,7 @@ public static class UiArt
         p.Style = SKPaintStyle.Fill;
         if (kind == UiLevelCell.Locked)
         {
-            ItemPainter.PaintPadlock(c, s / 2f, s / 2f + 8, 70);
+            if (padlock) ItemPainter.PaintPadlock(c, s / 2f, s / 2f + 8, 70);
             return;
         }
         if (stars < 0) return;

@@ -165,9 +165,12 @@ public class LayoutFaultTests
             {
                 var number = item.levelText!;
                 Assert.True(number.IsActiveAndEnabled && number.Value.Length > 0, $"{when}: level {item.level} shows no number");
-                // Drawn over the lock's face, at its foot, under the padlock.
+                // Drawn over the lock's face, clear of its padlock.
                 Assert.True(number.Transform.GetSiblingIndex() > item.lockImage!.Transform.GetSiblingIndex(), $"{when}: the lock's face hides level {item.level}'s number");
-                Assert.True(number.RectTransform.AnchoredPosition.Y <= LevelListItem.LockedNumberY, $"{when}: level {item.level}'s number sits on the padlock");
+                var padlock = Box(item.lockImage.Transform.Find("padlock")!.GameObject);
+                // An item slid out of the chooser's view is clipped away: nothing of it is drawn.
+                if (new ScreenAudit(world.Harness.Engine, number.Transform).Texts.SingleOrDefault() is not { } drawn) continue;
+                Assert.False(ScreenAudit.Overlap(drawn.Box, padlock), $"{when}: level {item.level}'s number {drawn.Box} is drawn over its padlock {padlock}");
             }
         }
         world.Harness.StepSeconds(1f);

@@ -19,8 +19,8 @@ public sealed class LevelListItem : Behaviour, IPointerClickHandler
     public int level;
     public Action<LevelListItem>? onPick;
 
-    /// <summary>Where a locked level's number sits below the item's centre: under the padlock of the locked face.</summary>
-    public const float LockedNumberY = -48;
+    /// <summary>Where a locked level's number sits above the item's centre: where an open level's is, over the small padlock.</summary>
+    public const float LockedNumberY = 16;
 
     protected override void Awake()
     {
@@ -47,10 +47,10 @@ public sealed class LevelListItem : Behaviour, IPointerClickHandler
         lockImage?.SetActive(isLock);
         if (levelText != null)
         {
-            // Open: the number big in the middle; locked: smaller at the foot, under the padlock.
+            // Open: the number over the star slots; locked: in the middle, in the locked ink.
             var rt = levelText.RectTransform;
             rt.AnchoredPosition = new Vector2(0, isLock ? LockedNumberY : 16);
-            levelText.FontSize = isLock ? 48 : 54;
+            levelText.FontSize = 54;
             levelText.Color = isLock ? ScreenKit.SoftInk : ScreenKit.Ink;
         }
         if (GetComponent<Button>() is { } button) button.Interactable = !isLock;

@@ -161,8 +161,9 @@ public sealed partial class SectionCarousel : Behaviour
         var root = ScreenKit.Picture(parent, "LevelListItem", UiArt.LevelCellBlank(UiLevelCell.Open), Anchor.TopLeft, Vector2.Zero, new Vector2(size, size), raycast: true);
         var button = root.GameObject.AddComponent<Button>();
         button.Colors = new ColorBlock(Color.White, new Color(1f, 0.96f, 0.88f), new Color(0.84f, 0.78f, 0.72f), Color.White);
-        // The lock's face first, so the number is drawn over it (at its foot, under the padlock) when locked.
-        var lockImage = ScreenKit.Picture(root.Transform, "lockImage", UiArt.LevelCellBlank(UiLevelCell.Locked), Anchor.Center, Vector2.Zero, new Vector2(size, size));
+        // The locked face first, so the number is drawn over it; its padlock is a small one below the number, where an open level has its stars.
+        var lockImage = ScreenKit.Picture(root.Transform, "lockImage", UiArt.LevelCellLockedFace, Anchor.Center, Vector2.Zero, new Vector2(size, size));
+        ScreenKit.Picture(lockImage.Transform, "padlock", UiArt.SmallPadlock, Anchor.Bottom, new Vector2(0, 30), new Vector2(42, 42));
         lockImage.GameObject.SetActive(false);
         var label = ScreenKit.Label(root.Transform, "levelText", "0", 54, ScreenKit.Ink, new Vector2(0, 16), new Vector2(size, 70));
         var stars = new Button[3];

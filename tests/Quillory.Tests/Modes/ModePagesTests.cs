@@ -53,6 +53,8 @@ public class ModePagesTests : IDisposable
         // The wheel turns (and keeps the window drawing) exactly while the board is being made.
         Assert.Equal(!daily.playBtn.Interactable, daily.IsAnimating);
         StepUntil(() => daily.playBtn.Interactable);
+        world.Harness.Step();
+        Assert.EndsWith($"par {TodaysPar()}", daily.difficultyTxt.Value);
         Assert.False(daily.IsAnimating);
         Assert.False(daily.spinner!.GameObject.ActiveSelf);
 
@@ -68,6 +70,8 @@ public class ModePagesTests : IDisposable
         Assert.Equal(ModeScenes.Daily, SceneManager.ActiveSceneName);
         Assert.Null(ModePlay.Current);
     }
+
+    static int TodaysPar() => DailyPage.BoardOf(DateOnly.FromDateTime(DateTime.Now)).Result.Level.par;
 
     [Fact]
     public void Endless_picks_a_difficulty_and_opens_its_runs_board()

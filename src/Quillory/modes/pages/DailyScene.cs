@@ -26,7 +26,9 @@ public sealed class DailyPage : ModePage
         public const string NotYet = "Not solved yet today";
         public const string About = "A new board every day, the same for every player:\ngentle on Monday, hardest on Sunday. Every board is\nproven solvable in its par, with all three stars.";
         public static string Day(DateOnly d) => d.ToString("dddd d MMMM yyyy", CultureInfo.InvariantCulture);
-        public static string Difficulty(string section, bool hardest) => hardest ? $"Difficulty: {section}, the hardest of the week" : $"Difficulty: {section}";
+        public static string Difficulty(string section, bool hardest, int par) =>
+            (hardest ? $"Difficulty: {section}, the hardest of the week" : $"Difficulty: {section}")
+            + (par > 0 ? string.Create(CultureInfo.InvariantCulture, $"  ·  par {par}") : "");
         public static string Streak(int streak, int best) => string.Create(CultureInfo.InvariantCulture, $"Streak: {streak} {(streak == 1 ? "day" : "days")}  ·  best {best}");
         public static string Result(DailyDay d) => string.Create(CultureInfo.InvariantCulture, $"Solved: {d.step} moves, par {d.par}{(d.step <= d.par ? "  ·  par seal" : "")}");
         public static string WeekdayLetter(DateOnly d) => d.ToString("ddd", CultureInfo.InvariantCulture);
@@ -67,7 +69,8 @@ public sealed class DailyPage : ModePage
         var progress = Progress;
         var (section, _) = DailyPuzzle.Cycle[today.DayOfWeek];
         dayTxt.Value = Texts.Day(today);
-        difficultyTxt.Value = Texts.Difficulty(EndlessBoards.SectionNames[section], today.DayOfWeek == DayOfWeek.Sunday);
+        difficultyTxt.Value = Texts.Difficulty(EndlessBoards.SectionNames[section], today.DayOfWeek == DayOfWeek.Sunday,
+            board.IsCompletedSuccessfully ? board.Result.Level.par : 0);
         streakTxt.Value = Texts.Streak(progress.CurrentStreak, progress.Daily.best);
         var done = progress.DailyOn(today);
         resultTxt.Value = done is null ? Texts.NotYet : Texts.Result(done);
@@ -92,7 +95,8 @@ public sealed class DailyPage : ModePage
     protected override void Update()
     {
         base.Update();
-        if (playBtn.Interactable != board.IsCompletedSuccessfully) ShowStatus();
+        // The board is ready: its par joins the difficulty line and Play opens.
+        if (playBtn.Interactable != board.IsCompletedSuccessfully) Refresh();
     }
 
     void Play()

@@ -157,9 +157,9 @@ public sealed class HelpOverlay : Behaviour
                 y -= HeadingHeight;
                 foreach (var (keys, action) in list)
                 {
-                    var plate = ScreenKit.Plate(card.Transform, "key", Anchor.Center, new Vector2(x - 200, y), new Vector2(250, 40));
-                    ScreenKit.Label(plate.Transform, "keys", Say(keys), KeyFont, ScreenKit.Cream, new Vector2(0, 1), new Vector2(238, 38));
-                    var text = ScreenKit.Label(card.Transform, "action", Say(action), ActionFont, ScreenKit.Ink, new Vector2(x + 130, y), new Vector2(390, 42));
+                    var plate = ScreenKit.Plate(card.Transform, "key", Anchor.Center, new Vector2(x - 190, y), new Vector2(280, 40));
+                    ScreenKit.Label(plate.Transform, "keys", Say(keys), KeyFont, ScreenKit.Cream, new Vector2(0, 1), new Vector2(268, 38));
+                    var text = ScreenKit.Label(card.Transform, "action", Say(action), ActionFont, ScreenKit.Ink, new Vector2(x + 140, y), new Vector2(370, 42));
                     text.Alignment = TextAnchor.MiddleLeft;
                     y -= RowHeight;
                 }
